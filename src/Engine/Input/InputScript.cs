@@ -1,0 +1,131 @@
+using System.Text.Json;
+
+namespace MergeMeadow.Engine;
+
+/// <summary>One scripted pointer event: at a frame, the pointer goes down, moves or goes up at a screen position.</summary>
+public readonly record struct PointerEvent(long Frame, PointerAction Action, Vec2 Position);
+
+public enum PointerAction
+{
+    Press,
+    Move,
+    Release,
+}
+
+/// <summary>
+/// Pointer events by frame, read from JSON such as
+/// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"}]</c>,
+/// so a run can be replayed exactly.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<PointerEvent> events;
+    private int next;
+    private bool down;
+    private Vec2 position;
+
+    public InputScript(IEnumerable<PointerEvent> events) =>
+        this.events = events.OrderBy(e => e.Frame).ToList();
+
+    public IReadOnlyList<PointerEvent> Events => events;
+
+    /// <summary>Reads a script file; the error names the file and the entry at fault.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot be read ({e.Message})");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string fileName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new InputScriptException($"{fileName}: not valid JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                throw new InputScriptException($"{fileName}: expected an array of pointer events");
+            }
+            var list = new List<PointerEvent>();
+            var index = 0;
+            Vec2 last = Vec2.Zero;
+            foreach (var entry in document.RootElement.EnumerateArray())
+            {
+                var where = $"{fileName}: [{index}]";
+                var frame = ReadNumber(entry, "frame", where) ?? throw new InputScriptException($"{where} needs a \"frame\" number");
+                var action = ReadAction(entry, where);
+                var x = ReadNumber(entry, "x", where);
+                var y = ReadNumber(entry, "y", where);
+                if ((x is null) != (y is null))
+                {
+                    throw new InputScriptException($"{where} needs both \"x\" and \"y\", or neither");
+                }
+                if (x is null && action != PointerAction.Release)
+                {
+                    throw new InputScriptException($"{where} needs \"x\" and \"y\" in screen pixels");
+                }
+                last = x is null ? last : new Vec2((float)x.Value, (float)y!.Value);
+                list.Add(new PointerEvent((long)frame, action, last));
+                index++;
+            }
+            return new InputScript(list);
+        }
+    }
+
+    /// <summary>Feeds the pointer for the given frame from the events scheduled up to it.</summary>
+    public void Apply(long frame, PointerState pointer)
+    {
+        while (next < events.Count && events[next].Frame <= frame)
+        {
+            var e = events[next++];
+            position = e.Position;
+            down = e.Action != PointerAction.Release;
+        }
+        pointer.Feed(down, position);
+    }
+
+    private static double? ReadNumber(JsonElement entry, string name, string where)
+    {
+        if (!entry.TryGetProperty(name, out var value))
+        {
+            return null;
+        }
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            throw new InputScriptException($"{where}.{name} must be a number");
+        }
+        return value.GetDouble();
+    }
+
+    private static PointerAction ReadAction(JsonElement entry, string where)
+    {
+        if (!entry.TryGetProperty("action", out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            throw new InputScriptException($"{where} needs an \"action\": \"press\", \"move\" or \"release\"");
+        }
+        return value.GetString() switch
+        {
+            "press" => PointerAction.Press,
+            "move" => PointerAction.Move,
+            "release" => PointerAction.Release,
+            var other => throw new InputScriptException($"{where}.action \"{other}\" is unknown; use \"press\", \"move\" or \"release\""),
+        };
+    }
+}
+
+public sealed class InputScriptException(string message) : Exception(message);

@@ -1,0 +1,75 @@
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// The sprites of a frame, back to front: by sorting order, and within one order in scene-tree order.
+/// Rebuilt every frame into the same buffer.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> commands = new();
+    private readonly List<TextCommand> texts = new();
+
+    public IReadOnlyList<DrawCommand> Commands => commands;
+    public IReadOnlyList<TextCommand> Texts => texts;
+
+    internal void Rebuild(IReadOnlyList<SceneNode> persistentRoots, IReadOnlyList<SceneNode> sceneRoots)
+    {
+        commands.Clear();
+        texts.Clear();
+        foreach (var root in persistentRoots)
+        {
+            Collect(root);
+        }
+        foreach (var root in sceneRoots)
+        {
+            Collect(root);
+        }
+        commands.Sort(BackToFront.Instance);
+        texts.Sort(TextBackToFront.Instance);
+    }
+
+    private void Collect(SceneNode node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        var renderer = node.Sprite;
+        if (renderer is { Enabled: true, Sprite: { } sprite } && renderer.Tint.A > 0)
+        {
+            commands.Add(new DrawCommand(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, renderer.SortingOrder, commands.Count));
+        }
+        var text = node.Text;
+        if (text is { Enabled: true } && text.Text.Length > 0 && text.Color.A > 0)
+        {
+            texts.Add(new TextCommand(node.WorldPosition, text.Height * node.WorldScale.Y, text.Text, text.Color, text.Bold, text.Align, text.SortingOrder, texts.Count));
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
+    }
+
+    private sealed class BackToFront : IComparer<DrawCommand>
+    {
+        public static readonly BackToFront Instance = new();
+
+        public int Compare(DrawCommand a, DrawCommand b)
+        {
+            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private sealed class TextBackToFront : IComparer<TextCommand>
+    {
+        public static readonly TextBackToFront Instance = new();
+
+        public int Compare(TextCommand a, TextCommand b)
+        {
+            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,297 @@
+using System.Text.Json.Nodes;
+
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
+/// settings. One <see cref="Step"/> is one frame: first-frame steps, every-frame steps, frame tasks,
+/// pending scene loads, then end-of-frame destruction.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<SceneNode> sceneRoots = new();
+    private readonly List<SceneNode> persistentRoots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> frameSnapshot = new();
+    private readonly List<SceneNode> rootSnapshot = new();
+    private readonly Queue<SceneNode> nodesToDestroy = new();
+    private readonly Queue<Behaviour> behavioursToDestroy = new();
+    private readonly List<Behaviour> creationQueue = new();
+    private readonly List<Action<JsonObject>> stateWriters = new();
+    private int sceneBuildDepth;
+    private bool anyDestroyed;
+
+    public Runtime(SettingsStore settings, int? seed = null, string assetsRoot = "")
+    {
+        Settings = settings;
+        Random = new GameRandom(seed);
+        AssetsRoot = assetsRoot;
+        Tasks = new TaskRunner(Clock);
+        Scenes = new SceneLoader(this);
+    }
+
+    public FrameClock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public PointerState Pointer { get; } = new();
+    public KeyboardState Keyboard { get; } = new();
+    public Camera Camera { get; } = new();
+    public SettingsStore Settings { get; }
+    public TaskRunner Tasks { get; }
+    public SceneLoader Scenes { get; }
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Folder that asset paths are relative to.</summary>
+    public string AssetsRoot { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<SceneNode> SceneRoots => sceneRoots;
+    public IReadOnlyList<SceneNode> PersistentRoots => persistentRoots;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public SceneNode CreateNode(string name, SceneNode? parent = null)
+    {
+        var node = new SceneNode(this, name);
+        if (parent is null)
+        {
+            sceneRoots.Add(node);
+        }
+        else
+        {
+            node.SetParentInitial(parent);
+        }
+        return node;
+    }
+
+    /// <summary>Runs one frame of the given unscaled duration.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Clock.BeginFrame(deltaSeconds);
+
+        frameSnapshot.Clear();
+        frameSnapshot.AddRange(behaviours);
+        foreach (var behaviour in frameSnapshot)
+        {
+            if (!behaviour.IsStarted && behaviour.IsCreated && behaviour.IsActiveAndEnabled)
+            {
+                behaviour.RunFirstFrame();
+            }
+        }
+        foreach (var behaviour in frameSnapshot)
+        {
+            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            {
+                behaviour.RunUpdate();
+            }
+        }
+
+        Tasks.ResumeAll();
+        Scenes.CompletePending();
+        DestroyRequested();
+    }
+
+    /// <summary>Rebuilds <see cref="DrawList"/> from the live scene.</summary>
+    public DrawList BuildDrawList()
+    {
+        DrawList.Rebuild(persistentRoots, sceneRoots);
+        return DrawList;
+    }
+
+    /// <summary>Adds a section to the state dump; writers run in the order they were added.</summary>
+    public IDisposable AddStateWriter(Action<JsonObject> writer)
+    {
+        stateWriters.Add(writer);
+        return new Subscription(() => stateWriters.Remove(writer));
+    }
+
+    public JsonObject DumpState()
+    {
+        var state = new JsonObject
+        {
+            ["frame"] = Clock.Frame,
+            ["scene"] = Scenes.ActiveScene,
+        };
+        foreach (var writer in stateWriters.ToArray())
+        {
+            writer(state);
+        }
+        state["sceneTree"] = SceneTreeJson.Write(persistentRoots, sceneRoots);
+        return state;
+    }
+
+    /// <summary>Destroys every node, kept ones included, running their destruction steps: the end of a run.</summary>
+    public void Shutdown()
+    {
+        UnloadScene();
+        rootSnapshot.Clear();
+        rootSnapshot.AddRange(persistentRoots);
+        foreach (var root in rootSnapshot)
+        {
+            DestroyNow(root);
+        }
+        CompactBehaviours();
+    }
+
+    internal void Register(Behaviour behaviour)
+    {
+        behaviours.Add(behaviour);
+        if (sceneBuildDepth > 0)
+        {
+            creationQueue.Add(behaviour);
+        }
+        else
+        {
+            behaviour.RunCreate();
+        }
+    }
+
+    internal void AddRoot(SceneNode node) => (node.IsPersistent ? persistentRoots : sceneRoots).Add(node);
+
+    internal void RemoveRoot(SceneNode node)
+    {
+        if (!sceneRoots.Remove(node))
+        {
+            persistentRoots.Remove(node);
+        }
+    }
+
+    internal void MarkPersistent(SceneNode node)
+    {
+        if (sceneRoots.Remove(node))
+        {
+            persistentRoots.Add(node);
+        }
+    }
+
+    internal void RequestDestroy(SceneNode node)
+    {
+        if (node.IsDestroyed || node.IsDestroyRequested)
+        {
+            return;
+        }
+        node.IsDestroyRequested = true;
+        nodesToDestroy.Enqueue(node);
+    }
+
+    internal void RequestDestroy(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed || behaviour.IsDestroyRequested)
+        {
+            return;
+        }
+        behaviour.IsDestroyRequested = true;
+        behavioursToDestroy.Enqueue(behaviour);
+    }
+
+    internal void BuildScene(Action<Runtime> build)
+    {
+        sceneBuildDepth++;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            sceneBuildDepth--;
+        }
+        if (sceneBuildDepth == 0)
+        {
+            var created = creationQueue.ToArray();
+            creationQueue.Clear();
+            foreach (var behaviour in created)
+            {
+                if (!behaviour.IsDestroyed)
+                {
+                    behaviour.RunCreate();
+                }
+            }
+        }
+    }
+
+    internal void UnloadScene()
+    {
+        rootSnapshot.Clear();
+        rootSnapshot.AddRange(sceneRoots);
+        foreach (var root in rootSnapshot)
+        {
+            DestroyNow(root);
+        }
+        CompactBehaviours();
+    }
+
+    private void DestroyRequested()
+    {
+        while (nodesToDestroy.Count > 0 || behavioursToDestroy.Count > 0)
+        {
+            while (behavioursToDestroy.Count > 0)
+            {
+                var behaviour = behavioursToDestroy.Dequeue();
+                DestroyBehaviour(behaviour);
+                if (!behaviour.Node.IsDestroyed)
+                {
+                    behaviour.Node.RemoveBehaviour(behaviour);
+                }
+            }
+            while (nodesToDestroy.Count > 0)
+            {
+                DestroyNow(nodesToDestroy.Dequeue());
+            }
+        }
+        CompactBehaviours();
+    }
+
+    private void DestroyNow(SceneNode node)
+    {
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+        RunDestructionSteps(node);
+        node.DetachFromTree();
+        MarkDestroyed(node);
+    }
+
+    private void RunDestructionSteps(SceneNode node)
+    {
+        var attached = node.Behaviours;
+        for (var i = 0; i < attached.Count; i++)
+        {
+            DestroyBehaviour(attached[i]);
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RunDestructionSteps(children[i]);
+        }
+    }
+
+    private void DestroyBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed)
+        {
+            return;
+        }
+        Tasks.StopOwnedBy(behaviour);
+        behaviour.RunDestroy();
+        anyDestroyed = true;
+    }
+
+    private static void MarkDestroyed(SceneNode node)
+    {
+        node.IsDestroyed = true;
+        foreach (var child in node.Children)
+        {
+            MarkDestroyed(child);
+        }
+    }
+
+    private void CompactBehaviours()
+    {
+        if (anyDestroyed)
+        {
+            behaviours.RemoveAll(static b => b.IsDestroyed);
+            anyDestroyed = false;
+        }
+    }
+}

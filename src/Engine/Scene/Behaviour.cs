@@ -1,0 +1,127 @@
+using System.Collections;
+
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// A piece of logic attached to a node. Lifecycle: creation (when added, or when its scene loads),
+/// enable/disable, first frame (once, before the first every-frame step), every frame, destruction.
+/// </summary>
+public abstract class Behaviour
+{
+    private readonly List<IDisposable> subscriptions = new();
+    private bool enabled = true;
+    private SceneNode? node;
+
+    public SceneNode Node => node ?? throw new InvalidOperationException("Behaviour is not attached to a node.");
+    public Runtime Runtime => Node.Runtime;
+
+    internal bool IsCreated { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsDestroyRequested { get; set; }
+
+    /// <summary>True once the behaviour (or its node) has been destroyed; it then tests as absent.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Node.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (IsCreated && Node.ActiveInHierarchy)
+            {
+                RunActiveChange(value);
+            }
+        }
+    }
+
+    internal void Attach(SceneNode owner) => node = owner;
+
+    internal void RunActiveChange(bool nowActive)
+    {
+        if (!IsCreated || IsDestroyed)
+        {
+            return;
+        }
+        if (nowActive)
+        {
+            OnEnable();
+        }
+        else
+        {
+            OnDisable();
+        }
+    }
+
+    internal void RunCreate()
+    {
+        IsCreated = true;
+        OnCreate();
+        if (!IsDestroyed && IsActiveAndEnabled)
+        {
+            OnEnable();
+        }
+    }
+
+    internal void RunFirstFrame()
+    {
+        IsStarted = true;
+        OnFirstFrame();
+    }
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunDestroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (IsCreated && IsActiveAndEnabled)
+        {
+            OnDisable();
+        }
+        if (IsCreated)
+        {
+            OnDestroyed();
+        }
+        IsDestroyed = true;
+        foreach (var subscription in subscriptions)
+        {
+            subscription.Dispose();
+        }
+        subscriptions.Clear();
+    }
+
+    /// <summary>Creation step: runs when the behaviour is added, or after every node of a loading scene exists.</summary>
+    protected virtual void OnCreate() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnDisable() { }
+
+    /// <summary>Runs once, on the behaviour's first frame, before its first every-frame step.</summary>
+    protected virtual void OnFirstFrame() { }
+
+    protected virtual void OnUpdate() { }
+
+    /// <summary>Destruction step: at the end of the frame in which destruction was requested, or on scene unload.</summary>
+    protected virtual void OnDestroyed() { }
+
+    /// <summary>Starts a routine owned by this behaviour; it runs at once to its first wait and ends with the owner.</summary>
+    public FrameTask StartTask(IEnumerator routine) => Runtime.Tasks.Start(this, routine);
+
+    /// <summary>Subscribes for the lifetime of this behaviour: the subscription is released in its destruction step.</summary>
+    protected void Listen(Signal signal, Action handler) => subscriptions.Add(signal.Subscribe(handler));
+
+    protected void Listen<T>(Signal<T> signal, Action<T> handler) => subscriptions.Add(signal.Subscribe(handler));
+
+    /// <summary>Removes only this behaviour from its node at the end of the frame.</summary>
+    public void Destroy() => Runtime.RequestDestroy(this);
+}

@@ -1,0 +1,215 @@
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// An object of the 2-D scene: a name, a place in the tree, a position and scale relative to its parent,
+/// an active flag and the behaviours attached to it. Nodes have no rotation.
+/// </summary>
+public sealed class SceneNode
+{
+    private readonly List<SceneNode> children = new();
+    private readonly List<Behaviour> behaviours = new();
+    private bool activeSelf = true;
+
+    internal SceneNode(Runtime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+    }
+
+    public Runtime Runtime { get; }
+    public string Name { get; set; }
+    public SceneNode? Parent { get; private set; }
+    public IReadOnlyList<SceneNode> Children => children;
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    public Vec3 LocalPosition { get; set; }
+    public Vec3 LocalScale { get; set; } = Vec3.One;
+
+    /// <summary>True once the end-of-frame destruction has taken effect; the node then tests as absent.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destruction has been requested and will take effect at the end of the frame.</summary>
+    public bool IsDestroyRequested { get; internal set; }
+
+    /// <summary>Kept alive across scene loads (set through <see cref="KeepAcrossScenes"/>).</summary>
+    public bool IsPersistent { get; internal set; }
+
+    /// <summary>The sprite drawer of this node, if it has one; cached for the draw pass.</summary>
+    public SpriteRenderer? Sprite { get; private set; }
+
+    /// <summary>The text drawer of this node, if it has one; cached for the draw pass.</summary>
+    public TextRenderer? Text { get; private set; }
+
+    public Vec3 WorldScale => Parent is null ? LocalScale : Vec3.Scale(Parent.WorldScale, LocalScale);
+
+    public Vec3 WorldPosition
+    {
+        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Vec3 TransformPoint(Vec3 local) => WorldPosition + Vec3.Scale(WorldScale, local);
+
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        var scale = WorldScale;
+        var offset = world - WorldPosition;
+        return new Vec3(Divide(offset.X, scale.X), Divide(offset.Y, scale.Y), Divide(offset.Z, scale.Z));
+    }
+
+    private static float Divide(float value, float by) => by == 0 ? 0 : value / by;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+        {
+            return;
+        }
+        var wasActive = ActiveInHierarchy;
+        activeSelf = active;
+        if (wasActive != ActiveInHierarchy)
+        {
+            NotifyActiveChanged(ActiveInHierarchy);
+        }
+    }
+
+    private void NotifyActiveChanged(bool nowActive)
+    {
+        foreach (var behaviour in behaviours)
+        {
+            if (behaviour.Enabled)
+            {
+                behaviour.RunActiveChange(nowActive);
+            }
+        }
+        foreach (var child in children)
+        {
+            if (child.activeSelf)
+            {
+                child.NotifyActiveChanged(nowActive);
+            }
+        }
+    }
+
+    /// <summary>Moves the node under another parent (or to the scene's top level), keeping its local values.</summary>
+    public void SetParent(SceneNode? parent)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        if (Parent is null)
+        {
+            Runtime.RemoveRoot(this);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+        Parent = parent;
+        if (parent is null)
+        {
+            Runtime.AddRoot(this);
+        }
+        else
+        {
+            parent.children.Add(this);
+        }
+    }
+
+    public T AddBehaviour<T>() where T : Behaviour, new()
+    {
+        var behaviour = new T();
+        behaviour.Attach(this);
+        behaviours.Add(behaviour);
+        if (behaviour is SpriteRenderer renderer && Sprite is null)
+        {
+            Sprite = renderer;
+        }
+        if (behaviour is TextRenderer label && Text is null)
+        {
+            Text = label;
+        }
+        Runtime.Register(behaviour);
+        return behaviour;
+    }
+
+    /// <summary>The first live behaviour of the given type (or a type derived from it), or none.</summary>
+    public T? GetBehaviour<T>() where T : class
+    {
+        foreach (var behaviour in behaviours)
+        {
+            if (behaviour is T match && !behaviour.IsDestroyed)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A direct child with the given name, or none.</summary>
+    public SceneNode? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name && !child.IsDestroyed)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Requests destruction of this node and its children at the end of the frame.</summary>
+    public void Destroy() => Runtime.RequestDestroy(this);
+
+    /// <summary>Keeps this top-level node (and its children) alive when another scene loads.</summary>
+    public void KeepAcrossScenes()
+    {
+        if (Parent is not null)
+        {
+            Log.Error($"Only a top-level node can be kept across scenes: {Name}");
+            return;
+        }
+        IsPersistent = true;
+        Runtime.MarkPersistent(this);
+    }
+
+    internal void RemoveBehaviour(Behaviour behaviour)
+    {
+        behaviours.Remove(behaviour);
+        if (Sprite == behaviour)
+        {
+            Sprite = GetBehaviour<SpriteRenderer>();
+        }
+        if (Text == behaviour)
+        {
+            Text = GetBehaviour<TextRenderer>();
+        }
+    }
+
+    internal void SetParentInitial(SceneNode parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    internal void DetachFromTree()
+    {
+        if (Parent is null)
+        {
+            Runtime.RemoveRoot(this);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,61 @@
+using System.Collections;
+
+namespace MergeMeadow.Engine;
+
+/// <summary>Holds the running frame tasks and resumes them once a frame, after the every-frame steps.</summary>
+public sealed class TaskRunner
+{
+    private readonly FrameClock clock;
+    private readonly List<FrameTask> tasks = new();
+    private readonly List<FrameTask> snapshot = new();
+
+    internal TaskRunner(FrameClock clock) => this.clock = clock;
+
+    public int RunningCount => tasks.Count;
+
+    internal FrameTask Start(Behaviour owner, IEnumerator routine)
+    {
+        var task = new FrameTask(owner, routine);
+        task.Advance(clock);
+        if (task.IsRunning)
+        {
+            tasks.Add(task);
+        }
+        return task;
+    }
+
+    internal void ResumeAll()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(tasks);
+        foreach (var task in snapshot)
+        {
+            if (!task.IsRunning)
+            {
+                continue;
+            }
+            if (!task.Owner.IsAlive())
+            {
+                task.Stop();
+                continue;
+            }
+            if (task.IsReady(clock))
+            {
+                task.Advance(clock);
+            }
+        }
+        tasks.RemoveAll(static task => !task.IsRunning);
+    }
+
+    /// <summary>Ends every task of an owner that is being destroyed.</summary>
+    internal void StopOwnedBy(Behaviour owner)
+    {
+        foreach (var task in tasks)
+        {
+            if (task.Owner == owner)
+            {
+                task.Stop();
+            }
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace MergeMeadow.Game;
+
+/// <summary>What the host asks of the game at start-up.</summary>
+public sealed record GameOptions(string DataFolder, bool Play);
+
+/// <summary>The game's entry point for any host: loads the data, registers the scenes and opens the menu.</summary>
+public static class MergeMeadowGame
+{
+    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
+
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>Throws <see cref="GameDataException"/> for a data folder that cannot be played; nothing is saved before that.</summary>
+    public static GameData Boot(Runtime runtime, GameOptions options)
+    {
+        var data = GameDataLoader.Load(options.DataFolder);
+        runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
+        var autoPlay = options.Play;
+        runtime.Scenes.Register(MainMenuScene.NAME, r =>
+        {
+            MainMenuScene.Build(r, data, autoPlay);
+            autoPlay = false;
+        });
+        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r => GameplayScene.Build(r, data));
+        runtime.AddStateWriter(GameStateDump.Write);
+        runtime.Scenes.Load(MainMenuScene.NAME);
+        return data;
+    }
+}

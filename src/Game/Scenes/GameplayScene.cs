@@ -1,0 +1,23 @@
+namespace MergeMeadow.Game;
+
+/// <summary>Builds the scene "Gameplay": the board with its styling and the item factory.</summary>
+public static class GameplayScene
+{
+    public static void Build(Runtime runtime, GameData data)
+    {
+        var tuning = data.Tuning;
+        ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
+
+        var factoryNode = runtime.CreateNode("ItemManager");
+        var items = factoryNode.AddBehaviour<ItemManager>();
+        items.Configure(BoardTemplates.Item(tuning.Templates));
+
+        // The layout moves this node; the cell grid and the styling share it, so the background follows the board.
+        var gridNode = runtime.CreateNode("Grid");
+        var cellGrid = gridNode.AddBehaviour<CellGrid>();
+        var styling = gridNode.AddBehaviour<GridStyling>();
+        styling.Configure(tuning.GridStyling);
+        var grid = gridNode.AddBehaviour<GridManager>();
+        grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
+    }
+}

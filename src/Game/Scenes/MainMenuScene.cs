@@ -1,0 +1,21 @@
+namespace MergeMeadow.Game;
+
+/// <summary>Builds the scene "MainMenu": the persistent game manager with its level loader, and the play control.</summary>
+public static class MainMenuScene
+{
+    public const string NAME = "MainMenu";
+    public const string GAME_MANAGER_NAME = "GameManager";
+
+    public static void Build(Runtime runtime, GameData data, bool autoPlay)
+    {
+        var tuning = data.Tuning;
+        ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
+
+        var managerNode = runtime.CreateNode(GAME_MANAGER_NAME);
+        var loader = managerNode.AddBehaviour<LevelManager>();
+        loader.Configure(data.Levels);
+        managerNode.AddBehaviour<GameManager>().Configure(loader, tuning.GameManager);
+
+        MenuPlayControl.Create(runtime, autoPlay);
+    }
+}

@@ -1,0 +1,150 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The one game-wide object: the saved level index, the energy and gold of the level in play, and the game
+/// state. Created in the menu scene and kept across every scene load.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string LEVEL_INDEX_KEY = "LevelIndex";
+
+    private int levelIndex;
+    private LevelManager? levelManager;
+    private float maxEnergy = 100f;
+    private float energyRechargeTime = 60f;
+    private GameState gameState = GameState.MainMenu;
+    private float currentEnergy;
+    private int currentCoins;
+    private float lastEnergyRechargeTime;
+
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>Raised with the amount each time gold is added.</summary>
+    public Signal<int> OnGoldEarned { get; } = new();
+
+    public int LevelIndex => levelIndex;
+    public float CurrentEnergy => currentEnergy;
+    public int CurrentCoins => currentCoins;
+    public float MaxEnergy => maxEnergy;
+    public float LastEnergyRechargeTime => lastEnergyRechargeTime;
+
+    /// <summary>Energy as the display shows it: the nearest integer, a half going to the even neighbour.</summary>
+    public int DisplayedEnergy => (int)MathF.Round(currentEnergy, MidpointRounding.ToEven);
+
+    /// <summary>Authoring: the values set on the scene object.</summary>
+    public void Configure(LevelManager loader, GameManagerTuning tuning)
+    {
+        levelManager = loader;
+        maxEnergy = tuning.maxEnergy;
+        energyRechargeTime = tuning.energyRechargeTime;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance.IsAlive())
+        {
+            Node.Destroy();
+            return;
+        }
+        Instance = this;
+        Node.KeepAcrossScenes();
+        LoadGameData();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (gameState == GameState.Gameplay)
+        {
+            RechargeEnergy();
+        }
+    }
+
+    public void StartGame()
+    {
+        if (levelManager is null)
+        {
+            Log.Error("GameManager has no LevelManager to start a level with.");
+            return;
+        }
+        levelManager.LoadLevel(levelIndex);
+        InitializeGame();
+    }
+
+    public void NextLevel()
+    {
+        levelIndex++;
+        SaveLevelIndex();
+        StartGame();
+    }
+
+    public void ResetLevelIndex()
+    {
+        levelIndex = 0;
+        SaveLevelIndex();
+    }
+
+    public void InitializeGame()
+    {
+        currentCoins = 0;
+        currentEnergy = maxEnergy;
+        lastEnergyRechargeTime = (float)Runtime.Clock.Now;
+    }
+
+    public void SetGameStarted() => gameState = GameState.Gameplay;
+
+    public GameState GetGameState() => gameState;
+
+    public void WinGame() => gameState = GameState.GameOver;
+
+    public void LoseGame()
+    {
+        gameState = GameState.GameOver;
+        Log.Info("Game Lost");
+    }
+
+    /// <summary>Sets the index to play; used by the level loader's fallback to the first level.</summary>
+    public void SetLevelIndex(int index) => levelIndex = index;
+
+    public void SaveLevelIndex()
+    {
+        Runtime.Settings.SetInt(LEVEL_INDEX_KEY, levelIndex);
+        Runtime.Settings.Flush();
+    }
+
+    public void LoadGameData()
+    {
+        if (Runtime.Settings.HasKey(LEVEL_INDEX_KEY))
+        {
+            levelIndex = Runtime.Settings.GetInt(LEVEL_INDEX_KEY);
+        }
+    }
+
+    public bool HasEnoughEnergy(float amount) => amount <= currentEnergy;
+
+    public void ConsumeEnergy(float amount) => currentEnergy = MathF.Max(0, currentEnergy - amount);
+
+    public void AddEnergy(float amount) => currentEnergy = MathF.Min(maxEnergy, currentEnergy + amount);
+
+    public void AddCoins(int amount)
+    {
+        currentCoins += amount;
+        OnGoldEarned.Raise(amount);
+    }
+
+    // One step credits all the time since the last one, so a long wait at full energy pays out at once.
+    private void RechargeEnergy()
+    {
+        if (currentEnergy >= maxEnergy)
+        {
+            return;
+        }
+        var now = (float)Runtime.Clock.Now;
+        var elapsed = now - lastEnergyRechargeTime;
+        if (elapsed < energyRechargeTime)
+        {
+            return;
+        }
+        currentEnergy = MathF.Min(maxEnergy, currentEnergy + elapsed / energyRechargeTime);
+        lastEnergyRechargeTime = now;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// Turns a level index into a running level: picks the level record, loads the gameplay scene and, once the
+/// load is done, sets the level up in a fixed order. Lives on the game manager's persistent node.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string GAMEPLAY_SCENE = "Gameplay";
+
+    private IReadOnlyList<RandomLevelData> allLevels = [];
+
+    public static RandomLevelData? CurrentLevelData { get; private set; }
+
+    public IReadOnlyList<RandomLevelData> AllLevels => allLevels;
+
+    public static RandomLevelData? GetCurrentLevelData() => CurrentLevelData;
+
+    /// <summary>Authoring: the level list in play order.</summary>
+    public void Configure(IReadOnlyList<RandomLevelData> levels) => allLevels = levels;
+
+    public void LoadLevel(int levelIndex)
+    {
+        if (levelIndex >= 0 && levelIndex < allLevels.Count)
+        {
+            CurrentLevelData = allLevels[levelIndex];
+        }
+        else
+        {
+            // Past the last level (or a broken save) the game goes on with the first one.
+            var gameManager = GameManager.Instance;
+            if (gameManager.IsAlive())
+            {
+                gameManager.SetLevelIndex(0);
+                gameManager.SaveLevelIndex();
+            }
+            CurrentLevelData = allLevels[0];
+        }
+        StartTask(LoadLevelAsync());
+    }
+
+    public IEnumerator LoadLevelAsync()
+    {
+        var load = Runtime.Scenes.LoadAsync(GAMEPLAY_SCENE);
+        while (!load.IsDone)
+        {
+            yield return null;
+        }
+        InitializeLevel();
+    }
+
+    public void InitializeLevel()
+    {
+        var grid = GridManager.Instance;
+        if (!grid.IsAlive() || CurrentLevelData is null)
+        {
+            Log.Error("Failed to find GridManager or OrderManager instances!");
+            return;
+        }
+        grid.Initialize(CurrentLevelData);
+    }
+}

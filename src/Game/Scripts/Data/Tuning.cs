@@ -1,0 +1,55 @@
+namespace MergeMeadow.Game;
+
+/// <summary>The values set on the scenes' objects, from tuning.json; every field has its construction default.</summary>
+public sealed class Tuning
+{
+    public GameManagerTuning GameManager = new();
+    public CameraTuning Camera = new();
+    public GridManagerTuning GridManager = new();
+    public GridStylingTuning GridStyling = new();
+    public TemplateTuning Templates = new();
+    public SceneTuning Scenes = new();
+}
+
+public sealed class GameManagerTuning
+{
+    public float maxEnergy = 100f;
+    public float energyRechargeTime = 60f;
+}
+
+public sealed class CameraTuning
+{
+    public float orthographicSize = 5f;
+}
+
+public sealed class GridManagerTuning
+{
+    /// <summary>Left, right, top and bottom margins as fractions of the view.</summary>
+    public float[] gridMargins = [0.1f, 0.1f, 0.1f, 0.1f];
+}
+
+public sealed class GridStylingTuning
+{
+    public Rgba cellColor1 = new(1, 1, 1, 1);
+    public Rgba cellColor2 = new(0.9f, 0.9f, 0.9f, 1);
+    public SpriteRef? gridBackground;
+    public float backgroundScaleMultiplier = 0.5f;
+}
+
+/// <summary>The look of the cell and item templates.</summary>
+public sealed class TemplateTuning
+{
+    public SpriteRef? cellSprite;
+    public SpriteRef? obstacleSprite;
+    public float itemScale = 0.9f;
+    public SpriteRef? tickSprite;
+    public float tickScale = 0.36f;
+    public Vec2 tickOffset = new(0.3f, -0.3f);
+    public SpriteRef? glowSprite;
+    public float glowScale = 1.3f;
+}
+
+public sealed class SceneTuning
+{
+    public SpriteRef? backdrop;
+}

@@ -1,0 +1,80 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// One square of the board: its coordinate, the item standing in it (not owned), and whether it is covered
+/// by its obstacle. All placement goes through the grid manager.
+/// </summary>
+public sealed class Cell : Behaviour
+{
+    public const string OBSTACLE_NAME = "Obstacle";
+
+    private GridCoord gridPosition;
+    private SpriteRenderer? spriteRenderer;
+    private GridItem? currentItem;
+    private bool isCellBlocked;
+    private SceneNode? cellBlocker;
+
+    public bool IsCellBlocked => isCellBlocked;
+    public GridCoord GridPosition => gridPosition;
+    public GridItem? CurrentItem => currentItem;
+    public bool IsOccupied => currentItem.IsAlive();
+
+    protected override void OnCreate()
+    {
+        spriteRenderer = Node.GetBehaviour<SpriteRenderer>();
+        cellBlocker = Node.FindChild(OBSTACLE_NAME);
+    }
+
+    public void Initialize(GridCoord position)
+    {
+        gridPosition = position;
+        ApplyStyling();
+    }
+
+    public void ApplyStyling()
+    {
+        var styling = GridManager.Instance.IsAlive() ? GridManager.Instance.Styling : null;
+        if (styling.IsAlive() && spriteRenderer is not null)
+        {
+            spriteRenderer.Tint = styling.GetCellColor(gridPosition);
+        }
+    }
+
+    public void SetItem(GridItem? item)
+    {
+        if (item == currentItem)
+        {
+            return;
+        }
+        currentItem = item;
+    }
+
+    /// <summary>Clears the reference only while the item still names this cell; a stale reference stays.</summary>
+    public void ClearItem()
+    {
+        if (currentItem.IsAlive() && currentItem.OccupiedCell == this)
+        {
+            currentItem = null;
+        }
+    }
+
+    public void BlockCell()
+    {
+        cellBlocker?.SetActive(true);
+        isCellBlocked = true;
+    }
+
+    public void UnblockCell()
+    {
+        if (!isCellBlocked)
+        {
+            return;
+        }
+        cellBlocker?.SetActive(false);
+        isCellBlocked = false;
+        if (GridManager.Instance.IsAlive())
+        {
+            GridManager.Instance.CellUnblocked(gridPosition);
+        }
+    }
+}

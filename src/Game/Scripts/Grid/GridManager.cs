@@ -1,0 +1,267 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The board: builds the cells of a level, lays them out, has the generator fill them, and is the single
+/// authority on which cell holds which item.
+/// </summary>
+public sealed class GridManager : Behaviour
+{
+    private NodeTemplate? cellTemplate;
+    private CellGrid? grid;
+    private GridStyling? gridStyling;
+    private ItemManager? itemManager;
+    private float[] gridMargins = [0.1f, 0.1f, 0.1f, 0.1f];
+    private RandomLevelData? levelData;
+    private GridCoord gridSize;
+    private readonly OrderedDictionary<GridCoord, Cell> cells = new();
+    private readonly List<Cell> adjacent = new(4);
+
+    public static GridManager? Instance { get; private set; }
+
+    public Signal OnGridInitialized { get; } = new();
+    public Signal OnGridResized { get; } = new();
+    public Signal<GridCoord> OnCellUnblocked { get; } = new();
+
+    /// <summary>After layout, the x and y local scale of the grid node; new items are scaled by it.</summary>
+    public Vec2 GridScaleMultiplier { get; private set; } = Vec2.One;
+
+    public CellGrid? Grid => grid;
+    public GridStyling? Styling => gridStyling;
+    public GridCoord GridSize => gridSize;
+    public ItemManager? Items => itemManager;
+    public RandomLevelData? LevelData => levelData;
+
+    /// <summary>Every cell, column by column in creation order.</summary>
+    public IReadOnlyDictionary<GridCoord, Cell> Cells => cells;
+
+    /// <summary>Authoring: the templates and objects the board works with.</summary>
+    public void Configure(NodeTemplate cells, CellGrid cellGrid, GridStyling? styling, ItemManager items, float[] margins)
+    {
+        cellTemplate = cells;
+        grid = cellGrid;
+        gridStyling = styling;
+        itemManager = items;
+        gridMargins = margins;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance.IsAlive())
+        {
+            Node.Destroy();
+            return;
+        }
+        Instance = this;
+        Listen(Runtime.Camera.OnResized, OnScreenResized);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void Initialize(RandomLevelData newLevelData)
+    {
+        levelData = newLevelData;
+        InitializeGrid();
+        SetupGridStyling();
+        SetupGridLayout();
+        SpawnGridItems();
+        OnGridInitialized.Raise();
+    }
+
+    public void InitializeGrid()
+    {
+        gridSize = LevelGenerator.GetRandomGridSize(levelData!, Runtime.Random);
+        CreateCells();
+    }
+
+    public void CreateCells()
+    {
+        if (cellTemplate is null || grid is null)
+        {
+            Log.Error("GridManager has no cell template or cell grid to build the board with.");
+            return;
+        }
+        for (var x = 0; x < gridSize.X; x++)
+        {
+            for (var y = 0; y < gridSize.Y; y++)
+            {
+                var position = new GridCoord(x, y);
+                var node = cellTemplate.Instantiate(grid.Node);
+                node.LocalPosition = grid.GetCellCenterLocal(position);
+                node.Name = $"Cell ({x}, {y})";
+                var cell = node.GetBehaviour<Cell>()!;
+                cell.Initialize(position);
+                cells[position] = cell;
+            }
+        }
+    }
+
+    public void SetupGridStyling() => gridStyling?.Initialize(this);
+
+    public void SetupGridLayout()
+    {
+        if (grid is not null)
+        {
+            GridLayoutManager.PositionAndScaleGridWithPercentageMargins(
+                grid, gridSize, gridMargins[0], gridMargins[1], gridMargins[2], gridMargins[3]);
+        }
+        var scale = Node.LocalScale;
+        GridScaleMultiplier = new Vec2(scale.X, scale.Y);
+        OnGridResized.Raise();
+    }
+
+    public void SpawnGridItems()
+    {
+        if (itemManager is not null)
+        {
+            LevelGenerator.GenerateRandomLevel(levelData!, itemManager, this);
+        }
+    }
+
+    // The board keeps fitting the window: a resize lays it out again.
+    private void OnScreenResized()
+    {
+        if (levelData is not null)
+        {
+            SetupGridLayout();
+        }
+    }
+
+    public Cell? GetCell(GridCoord position) => cells.GetValueOrDefault(position);
+
+    public GridItem? GetItemAtCell(GridCoord position) => GetCell(position)?.CurrentItem;
+
+    public bool IsCellOccupied(GridCoord position) => GetCell(position)?.IsOccupied ?? false;
+
+    public bool IsCellBlocked(GridCoord position) => GetCell(position)?.IsCellBlocked ?? false;
+
+    public bool IsValidItemPosition(GridCoord position) =>
+        position.X >= 0 && position.X < gridSize.X && position.Y >= 0 && position.Y < gridSize.Y && IsCellOccupied(position);
+
+    public bool IsItemPendingDestruction(GridCoord position) =>
+        IsValidItemPosition(position) && GetItemAtCell(position)!.IsPendingDestruction;
+
+    public bool CanInteractWithCell(GridCoord position) =>
+        !IsCellBlocked(position) && IsValidItemPosition(position) && !IsItemPendingDestruction(position);
+
+    /// <summary>The existing neighbours in the order up, down, left, right.</summary>
+    public Cell[] GetAdjacentCells(GridCoord position)
+    {
+        adjacent.Clear();
+        AddIfPresent(new GridCoord(position.X, position.Y + 1));
+        AddIfPresent(new GridCoord(position.X, position.Y - 1));
+        AddIfPresent(new GridCoord(position.X - 1, position.Y));
+        AddIfPresent(new GridCoord(position.X + 1, position.Y));
+        return adjacent.ToArray();
+    }
+
+    private void AddIfPresent(GridCoord position)
+    {
+        var cell = GetCell(position);
+        if (cell is not null)
+        {
+            adjacent.Add(cell);
+        }
+    }
+
+    /// <summary>
+    /// The position itself when its cell is empty (blocked or not); otherwise the first empty open cell on
+    /// square rings around it, each ring scanned column by column from the left, each column from the bottom.
+    /// </summary>
+    public GridCoord? FindNearestEmptyCell(GridCoord position)
+    {
+        var start = GetCell(position);
+        if (start is not null && !start.IsOccupied)
+        {
+            return position;
+        }
+        for (var d = 1; d < gridSize.X + gridSize.Y; d++)
+        {
+            for (var dx = -d; dx <= d; dx++)
+            {
+                for (var dy = -d; dy <= d; dy++)
+                {
+                    if (Math.Abs(dx) != d && Math.Abs(dy) != d)
+                    {
+                        continue;
+                    }
+                    var candidate = new GridCoord(position.X + dx, position.Y + dy);
+                    if (candidate.X < 0 || candidate.X >= gridSize.X || candidate.Y < 0 || candidate.Y >= gridSize.Y)
+                    {
+                        continue;
+                    }
+                    var cell = GetCell(candidate);
+                    if (cell is not null && !cell.IsOccupied && !cell.IsCellBlocked)
+                    {
+                        return candidate;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The live items of a kind at a level, in column order; items in blocked cells only when asked.</summary>
+    public List<GridItem> FindItemsWithLevel(ItemType type, int level, bool includeBlocked)
+    {
+        var found = new List<GridItem>();
+        foreach (var cell in cells.Values)
+        {
+            var item = cell.CurrentItem;
+            if (!item.IsAlive() || (cell.IsCellBlocked && !includeBlocked))
+            {
+                continue;
+            }
+            if (item.Properties is { } properties && properties.itemType == type && item.CurrentLevel == level)
+            {
+                found.Add(item);
+            }
+        }
+        return found;
+    }
+
+    public bool TryPlaceItemInCell(GridCoord position, GridItem item, bool force)
+    {
+        var cell = GetCell(position);
+        if (cell is null)
+        {
+            return false;
+        }
+        if (cell.IsOccupied)
+        {
+            if (!force)
+            {
+                return false;
+            }
+            // The displaced item stays in the scene; removing it is the caller's business.
+            cell.CurrentItem!.MarkForDestruction();
+            cell.ClearItem();
+        }
+        cell.SetItem(item);
+        item.SetGridPosition(position, cell);
+        return true;
+    }
+
+    public void ClearCell(GridCoord position)
+    {
+        var cell = GetCell(position);
+        if (cell is null)
+        {
+            return;
+        }
+        if (cell.CurrentItem.IsAlive())
+        {
+            cell.CurrentItem.MarkForDestruction();
+        }
+        cell.ClearItem();
+    }
+
+    public void BlockCell(GridCoord position) => GetCell(position)?.BlockCell();
+
+    public void CellUnblocked(GridCoord position) => OnCellUnblocked.Raise(position);
+}

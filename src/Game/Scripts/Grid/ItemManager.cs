@@ -1,0 +1,182 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The one place where board items are made and unmade: builds an item node from the template, attaches the
+/// component of its kind, places it through the grid manager and announces it.
+/// </summary>
+public sealed class ItemManager : Behaviour
+{
+    public const string CONTAINER_NAME = "Items Container";
+    public const string PRODUCED_NAME = "Produced Item";
+    public const string PRODUCER_NAME = "Producer Item";
+    public const string CHEST_NAME = "Chest Item";
+
+    private SceneNode? itemsContainer;
+    private NodeTemplate? gridItemTemplate;
+
+    public static ItemManager? Instance { get; private set; }
+
+    public Signal<GridItem> OnGridItemCreated { get; } = new();
+    public Signal<GridItem> OnGridItemDestroyed { get; } = new();
+
+    public SceneNode? ItemsContainer => itemsContainer;
+
+    /// <summary>Authoring: the item template.</summary>
+    public void Configure(NodeTemplate itemTemplate) => gridItemTemplate = itemTemplate;
+
+    protected override void OnCreate()
+    {
+        if (Instance.IsAlive())
+        {
+            Node.Destroy();
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (GridManager.Instance.IsAlive())
+        {
+            Listen(GridManager.Instance.OnGridResized, FollowBoard);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public SceneNode? CreateGridItemBase(string name)
+    {
+        if (gridItemTemplate is null)
+        {
+            return null;
+        }
+        if (!itemsContainer.IsAlive())
+        {
+            itemsContainer = Runtime.CreateNode(CONTAINER_NAME, Node);
+            itemsContainer.LocalPosition = Vec3.Zero;
+        }
+        var node = gridItemTemplate.Instantiate(itemsContainer);
+        node.Name = name;
+        node.LocalScale = ScaledForBoard(gridItemTemplate.LocalScale);
+        return node;
+    }
+
+    public GridItem? CreateProducedItem(GridCoord position, int level, ProducedItemProperties definition) =>
+        CreatePlaced<ProducedItem>(position, definition, level, PRODUCED_NAME);
+
+    public GridItem? CreateResourceItem(GridCoord position, BaseItemProperties definition, int level) =>
+        CreatePlaced<ResourceItem>(position, definition, level, $"{definition.itemType} Item");
+
+    public GridItem? CreateProducerItem(GridCoord position, int level, ProducerItemProperties definition) =>
+        CreatePlaced<ProducerItem>(position, definition, level, PRODUCER_NAME);
+
+    public GridItem? CreateChestItem(GridCoord position, int level, ChestItemProperties definition) =>
+        CreatePlaced<ChestItem>(position, definition, level, CHEST_NAME);
+
+    /// <summary>Creates the result of a merge exactly at the position, displacing any occupant.</summary>
+    public GridItem? CreateMergedItem(GridCoord position, ItemType kind, int level, BaseItemProperties? sourceDefinition)
+    {
+        if (sourceDefinition is null)
+        {
+            Log.Error("Source properties are null!");
+            return null;
+        }
+        var node = CreateGridItemBase($"Merged {kind} Item");
+        if (node is null)
+        {
+            return null;
+        }
+        GridItem? item = kind switch
+        {
+            ItemType.Producer => node.AddBehaviour<ProducerItem>(),
+            ItemType.Chest => node.AddBehaviour<ChestItem>(),
+            ItemType.ProducedItem => node.AddBehaviour<ProducedItem>(),
+            ItemType.Energy or ItemType.Coin => node.AddBehaviour<ResourceItem>(),
+            _ => null,
+        };
+        var grid = GridManager.Instance;
+        if (item is not null && grid.IsAlive())
+        {
+            item.Initialize(sourceDefinition, level);
+            if (item.Properties is not null && grid.TryPlaceItemInCell(position, item, force: true))
+            {
+                OnGridItemCreated.Raise(item);
+                return item;
+            }
+        }
+        node.Destroy();
+        return null;
+    }
+
+    public void DestroyItem(GridItem? item)
+    {
+        if (item is null)
+        {
+            return;
+        }
+        item.MarkForDestruction();
+        NotifyItemDestroyed(item);
+        item.Node.Destroy();
+    }
+
+    public void NotifyItemCreated(GridItem item) => OnGridItemCreated.Raise(item);
+
+    public void NotifyItemDestroyed(GridItem item) => OnGridItemDestroyed.Raise(item);
+
+    private GridItem? CreatePlaced<T>(GridCoord position, BaseItemProperties definition, int level, string name)
+        where T : GridItem, new()
+    {
+        var grid = GridManager.Instance;
+        if (!grid.IsAlive() || grid.FindNearestEmptyCell(position) is not { } target || grid.GetCell(target) is not { } cell)
+        {
+            return null;
+        }
+        var node = CreateGridItemBase(name);
+        if (node is null)
+        {
+            return null;
+        }
+        var item = node.AddBehaviour<T>();
+        item.Initialize(definition, level);
+        // An item whose kind refused the definition cannot take part in play.
+        if (item.Properties is null || !grid.TryPlaceItemInCell(target, item, force: false))
+        {
+            node.Destroy();
+            return null;
+        }
+        cell.SetItem(item);
+        item.SetGridPosition(target, cell);
+        OnGridItemCreated.Raise(item);
+        return item;
+    }
+
+    // Items are not children of the board, so a new layout (a resized window) moves and scales them here.
+    private void FollowBoard()
+    {
+        if (!itemsContainer.IsAlive() || gridItemTemplate is null)
+        {
+            return;
+        }
+        foreach (var node in itemsContainer.Children)
+        {
+            var item = node.GetBehaviour<GridItem>();
+            if (item.IsAlive() && item.OccupiedCell.IsAlive())
+            {
+                node.LocalScale = ScaledForBoard(gridItemTemplate.LocalScale);
+                item.SetGridPosition(item.GridPosition, item.OccupiedCell);
+            }
+        }
+    }
+
+    private static Vec3 ScaledForBoard(Vec3 templateScale)
+    {
+        var multiplier = GridManager.Instance.IsAlive() ? GridManager.Instance.GridScaleMultiplier : Vec2.One;
+        return new Vec3(templateScale.X * multiplier.X, templateScale.Y * multiplier.Y, 0);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The base of every board item: binds a node to a definition at a level, records its cell, shows its
+/// level's image and leaves play in two stages (pending destruction, then node destruction at frame end).
+/// </summary>
+public class GridItem : Behaviour
+{
+    public const string MARK_NAME = "Mark";
+    public const string GLOW_NAME = "GlowMask";
+    private const float APPEAR_DURATION = 0.3f;
+    private const float APPEAR_OVERSHOOT = 1.2f;
+
+    protected BaseItemProperties? properties;
+    private Cell? occupiedCell;
+    private GridCoord gridPosition;
+    protected int currentLevel = 1;
+    protected bool isReadyToMerge = true;
+    private SpriteRenderer? spriteRenderer;
+    private SceneNode? tickMark;
+    private SceneNode? mergeHighlight;
+    private bool isBeingMerged;
+    private bool isPendingDestruction;
+
+    /// <summary>Raised as the last step of the item's destruction.</summary>
+    public Signal<GridItem> OnItemDestroyed { get; } = new();
+
+    public BaseItemProperties? Properties => properties;
+    public int CurrentLevel => currentLevel;
+    public bool IsReadyToMerge => isReadyToMerge;
+    public Cell? OccupiedCell => occupiedCell;
+    public GridCoord GridPosition => gridPosition;
+    public bool IsPendingDestruction => isPendingDestruction;
+    public bool IsBeingMerged => isBeingMerged;
+    public SpriteRenderer? Renderer => spriteRenderer;
+    public SceneNode? TickMark => tickMark;
+    public SceneNode? MergeHighlight => mergeHighlight;
+
+    protected override void OnCreate()
+    {
+        spriteRenderer = Node.GetBehaviour<SpriteRenderer>();
+        if (spriteRenderer is null)
+        {
+            Log.Error("SpriteRenderer component missing on GridItem " + Node.Name);
+        }
+        tickMark = Node.FindChild(MARK_NAME);
+        mergeHighlight = Node.FindChild(GLOW_NAME);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        UpdateVisuals();
+        var target = Node.LocalScale;
+        Node.LocalScale = Vec3.Zero;
+        StartTask(Appear(target));
+    }
+
+    private IEnumerator Appear(Vec3 target)
+    {
+        var peak = target * APPEAR_OVERSHOOT;
+        yield return ScaleOverTime(Vec3.Zero, peak, APPEAR_DURATION * 0.4f);
+        yield return ScaleOverTime(peak, target, APPEAR_DURATION * 0.6f);
+    }
+
+    /// <summary>Smoothstep scaling; the exact end value lands on the frame after the time is up.</summary>
+    protected IEnumerator ScaleOverTime(Vec3 start, Vec3 end, float duration)
+    {
+        var elapsed = 0f;
+        while (true)
+        {
+            if (elapsed >= duration)
+            {
+                Node.LocalScale = end;
+                yield break;
+            }
+            elapsed += Runtime.Clock.DeltaTime;
+            var t = elapsed / duration;
+            var eased = Math.Clamp(t * t * (3 - 2 * t), 0f, 1f);
+            Node.LocalScale = start + (end - start) * eased;
+            yield return null;
+        }
+    }
+
+    /// <summary>Binds the definition and the clamped level; a kind refuses a definition of the wrong class.</summary>
+    public void Initialize(BaseItemProperties definition, int level)
+    {
+        if (!Accepts(definition))
+        {
+            Log.Error("Incorrect properties type provided to " + GetType().Name);
+            return;
+        }
+        properties = definition;
+        currentLevel = Math.Clamp(level, 1, Math.Max(1, definition.maxLevel));
+        UpdateVisuals();
+        OnInitialized();
+    }
+
+    /// <summary>Whether this kind of item can stand for the definition's class.</summary>
+    protected virtual bool Accepts(BaseItemProperties definition) => true;
+
+    /// <summary>The kind's own set-up after the definition and level are bound.</summary>
+    protected virtual void OnInitialized() { }
+
+    public virtual void SetGridPosition(GridCoord position, Cell? cell)
+    {
+        occupiedCell = cell;
+        gridPosition = position;
+        if (cell.IsAlive())
+        {
+            Node.WorldPosition = cell.Node.WorldPosition;
+        }
+    }
+
+    public virtual void SetMergeState(bool isMerging) => isBeingMerged = isMerging;
+
+    /// <summary>First stage of leaving play; the node itself goes later.</summary>
+    public void MarkForDestruction() => isPendingDestruction = true;
+
+    public void ShowMergeHighlight() => mergeHighlight?.SetActive(true);
+
+    public void ClearMergeHighlight() => mergeHighlight?.SetActive(false);
+
+    /// <summary>The image of the next level, or none at the top level.</summary>
+    public SpriteRef? GetNextLevelSprite()
+    {
+        if (properties is null || currentLevel >= properties.maxLevel || currentLevel >= properties.levelSprites.Length)
+        {
+            return null;
+        }
+        return properties.levelSprites[currentLevel];
+    }
+
+    /// <summary>Frees the blocked cells up, down, left and right of this item; run for the result of a merge.</summary>
+    public void UnblockAdjacentCells()
+    {
+        var grid = GridManager.Instance;
+        if (!occupiedCell.IsAlive() || !grid.IsAlive())
+        {
+            return;
+        }
+        foreach (var cell in grid.GetAdjacentCells(occupiedCell.GridPosition))
+        {
+            cell.UnblockCell();
+        }
+    }
+
+    public virtual void OnTapped() { }
+
+    public virtual bool CanPerformAction() => true;
+
+    public virtual void UpdateVisuals()
+    {
+        if (spriteRenderer.IsAlive() && properties is not null && currentLevel <= properties.levelSprites.Length)
+        {
+            spriteRenderer.Sprite = properties.levelSprites[currentLevel - 1];
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        var grid = GridManager.Instance;
+        if (occupiedCell.IsAlive() && !isBeingMerged && grid.IsAlive())
+        {
+            grid.ClearCell(gridPosition);
+        }
+        OnItemDestroyed.Raise(this);
+    }
+}

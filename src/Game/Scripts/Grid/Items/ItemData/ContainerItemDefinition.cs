@@ -1,0 +1,34 @@
+namespace MergeMeadow.Game;
+
+/// <summary>The definition of producers and chests: the energy a tap costs and one record per level.</summary>
+public abstract class ContainerItemDefinition : BaseItemProperties
+{
+    public float energyCost;
+    public ContainerItemLevel[]? levels;
+
+    /// <summary>A copy of the record for the level, the index clamped into the array.</summary>
+    public ContainerItemLevel GetLevelData(int level)
+    {
+        var records = levels ?? [];
+        var index = level - 1;
+        if (index > records.Length - 1)
+        {
+            index = records.Length - 1;
+        }
+        if (index < 0)
+        {
+            index = 0;
+        }
+        return records[index];
+    }
+
+    /// <summary>Keeps the authored level records only when there is exactly one per level.</summary>
+    protected void NormaliseLevels()
+    {
+        if (levels is not null && levels.Length == maxLevel)
+        {
+            return;
+        }
+        levels = new ContainerItemLevel[maxLevel];
+    }
+}

@@ -1,0 +1,28 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>The test host with the game booted on a data folder (the shipped one unless a test writes its own).</summary>
+public sealed class GameHost : TestHost
+{
+    public GameHost(int seed = 1, string? dataFolder = null, bool play = false)
+        : base(seed, MergeMeadowGame.AssetsFolder)
+    {
+        Data = MergeMeadowGame.Boot(Runtime, new GameOptions(dataFolder ?? MergeMeadowGame.DefaultDataFolder, play));
+    }
+
+    public GameData Data { get; }
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
+
+    public GridManager Grid => GridManager.Instance ?? throw new InvalidOperationException("No grid manager");
+
+    /// <summary>Starts the saved level from the menu and steps until its board is set up.</summary>
+    public void StartLevel()
+    {
+        PressKey(Key.Enter);
+        StepUntil(() => GridManager.Instance.IsAlive() && GridManager.Instance.LevelData is not null, because: "the level's board is set up");
+    }
+
+    public Vec3 CellWorld(int x, int y) => Grid.Grid!.GetCellCenterWorld(new GridCoord(x, y));
+
+    public void PressCell(int x, int y) => PressWorld(CellWorld(x, y));
+}

@@ -1,0 +1,122 @@
+using MergeMeadow.Engine;
+using Xunit.Sdk;
+
+namespace MergeMeadow.TestSupport;
+
+/// <summary>
+/// Runs real frames of a headless runtime with a manual clock, drives the pointer, captures log lines and
+/// gives each test its own settings file in a temporary folder.
+/// </summary>
+public class TestHost : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    private bool pointerDown;
+    private Vec2 pointerPosition;
+
+    public TestHost(int seed = 1, string? assetsRoot = null, int screenWidth = 540, int screenHeight = 960)
+    {
+        Folder = Directory.CreateTempSubdirectory("merge-meadow-test-").FullName;
+        SettingsPath = Path.Combine(Folder, "settings.json");
+        Logs = new LogCapture();
+        Runtime = new Runtime(new SettingsStore(SettingsPath), seed, assetsRoot ?? Folder);
+        Runtime.Camera.SetScreenSize(screenWidth, screenHeight);
+    }
+
+    public Runtime Runtime { get; private set; }
+    public LogCapture Logs { get; }
+    public string Folder { get; }
+    public string SettingsPath { get; }
+
+    public IEnumerable<string> Errors => Logs.Errors;
+
+    /// <summary>Starts over with a new runtime on the same settings file, as a restart of the game would.</summary>
+    public Runtime Restart(int seed = 1)
+    {
+        Runtime.Shutdown();
+        Runtime = new Runtime(new SettingsStore(SettingsPath), seed, Runtime.AssetsRoot);
+        return Runtime;
+    }
+
+    public void Step(int frames = 1, float frameSeconds = FRAME)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Pointer.Feed(pointerDown, pointerPosition);
+            Runtime.Step(frameSeconds);
+            Runtime.Keyboard.ClearAll();
+        }
+    }
+
+    public void StepSeconds(float seconds, float frameSeconds = FRAME) =>
+        Step(Math.Max(1, (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f)), frameSeconds);
+
+    /// <summary>Steps until the condition holds; fails with the message when it does not within the limit.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 5, string? because = null)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / FRAME);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Step();
+        }
+        if (!condition())
+        {
+            throw new XunitException($"Condition not met within {maxSeconds} s{(because is null ? "" : ": " + because)}");
+        }
+    }
+
+    public void PressKey(Key key) => Runtime.Keyboard.SetPressed(key, true);
+
+    /// <summary>Puts the pointer down at a screen position; the next frame sees the press.</summary>
+    public void PressScreen(Vec2 screen)
+    {
+        pointerDown = true;
+        pointerPosition = screen;
+    }
+
+    public void PressWorld(Vec3 world) => PressScreen(Runtime.Camera.WorldToScreen(world));
+
+    /// <summary>Moves the held (or hovering) pointer; the next frame sees the new position.</summary>
+    public void MoveScreen(Vec2 screen) => pointerPosition = screen;
+
+    public void MoveWorld(Vec3 world) => MoveScreen(Runtime.Camera.WorldToScreen(world));
+
+    public void Release() => pointerDown = false;
+
+    /// <summary>Press, a few frames of movement to the target, release: a drag as a player makes it.</summary>
+    public void DragWorld(Vec3 from, Vec3 to, int moveFrames = 8)
+    {
+        PressWorld(from);
+        Step();
+        for (var i = 1; i <= moveFrames; i++)
+        {
+            MoveWorld(Vec3.Lerp(from, to, i / (float)moveFrames));
+            Step();
+        }
+        Release();
+        Step();
+    }
+
+    public void TapWorld(Vec3 at)
+    {
+        PressWorld(at);
+        Step();
+        Release();
+        Step();
+    }
+
+    public virtual void Dispose()
+    {
+        Runtime.Shutdown();
+        Logs.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+        GC.SuppressFinalize(this);
+    }
+}
