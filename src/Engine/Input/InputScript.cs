@@ -61,12 +61,15 @@ public sealed class InputScript
             {
                 throw new InputScriptException($"{fileName}: expected an array of pointer events");
             }
-            var list = new List<PointerEvent>();
+            var list = new List<(long Frame, PointerAction Action, Vec2? Position)>();
             var index = 0;
-            Vec2 last = Vec2.Zero;
             foreach (var entry in document.RootElement.EnumerateArray())
             {
                 var where = $"{fileName}: [{index}]";
+                if (entry.ValueKind != JsonValueKind.Object)
+                {
+                    throw new InputScriptException($"{where} must be an object with \"frame\" and \"action\"");
+                }
                 var frame = ReadNumber(entry, "frame", where) ?? throw new InputScriptException($"{where} needs a \"frame\" number");
                 var action = ReadAction(entry, where);
                 var x = ReadNumber(entry, "x", where);
@@ -79,11 +82,18 @@ public sealed class InputScript
                 {
                     throw new InputScriptException($"{where} needs \"x\" and \"y\" in screen pixels");
                 }
-                last = x is null ? last : new Vec2((float)x.Value, (float)y!.Value);
-                list.Add(new PointerEvent((long)frame, action, last));
+                list.Add(((long)frame, action, x is null ? null : new Vec2((float)x.Value, (float)y!.Value)));
                 index++;
             }
-            return new InputScript(list);
+            // A release without a position stays where the pointer was at the previous event in time, not in the file.
+            var events = new List<PointerEvent>();
+            var last = Vec2.Zero;
+            foreach (var (frame, action, position) in list.OrderBy(e => e.Frame))
+            {
+                last = position ?? last;
+                events.Add(new PointerEvent(frame, action, last));
+            }
+            return new InputScript(events);
         }
     }
 

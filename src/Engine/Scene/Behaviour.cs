@@ -118,9 +118,27 @@ public abstract class Behaviour
     public FrameTask StartTask(IEnumerator routine) => Runtime.Tasks.Start(this, routine);
 
     /// <summary>Subscribes for the lifetime of this behaviour: the subscription is released in its destruction step.</summary>
-    protected void Listen(Signal signal, Action handler) => subscriptions.Add(signal.Subscribe(handler));
+    /// <remarks>
+    /// A raise walks a snapshot, so an earlier handler of the same raise may destroy this behaviour (a scene load)
+    /// after the snapshot was taken; the handler is skipped then.
+    /// </remarks>
+    protected void Listen(Signal signal, Action handler) =>
+        subscriptions.Add(signal.Subscribe(() =>
+        {
+            if (!IsDestroyed)
+            {
+                handler();
+            }
+        }));
 
-    protected void Listen<T>(Signal<T> signal, Action<T> handler) => subscriptions.Add(signal.Subscribe(handler));
+    protected void Listen<T>(Signal<T> signal, Action<T> handler) =>
+        subscriptions.Add(signal.Subscribe(argument =>
+        {
+            if (!IsDestroyed)
+            {
+                handler(argument);
+            }
+        }));
 
     /// <summary>Removes only this behaviour from its node at the end of the frame.</summary>
     public void Destroy() => Runtime.RequestDestroy(this);

@@ -13,6 +13,7 @@ public sealed class FrameTask
     private double waitStartTime;
     private long waitStartFrame;
     private FrameTask? awaited;
+    private long lastRunFrame = -1;
 
     internal FrameTask(Behaviour owner, IEnumerator routine)
     {
@@ -33,6 +34,11 @@ public sealed class FrameTask
 
     internal bool IsReady(FrameClock clock)
     {
+        // A task started during this frame's steps has already run to its first wait in this frame.
+        if (clock.Frame == lastRunFrame)
+        {
+            return false;
+        }
         if (awaited is not null)
         {
             if (awaited.IsRunning)
@@ -55,6 +61,7 @@ public sealed class FrameTask
     /// <summary>Runs the routine until its next wait, or to its end.</summary>
     internal void Advance(FrameClock clock)
     {
+        lastRunFrame = clock.Frame;
         while (IsRunning && routines.Count > 0)
         {
             if (!Owner.IsAlive())
@@ -63,7 +70,13 @@ public sealed class FrameTask
                 return;
             }
             var routine = routines.Peek();
-            if (!routine.MoveNext())
+            var more = routine.MoveNext();
+            // The routine may have stopped its own task, directly or by destroying its owner at once.
+            if (!IsRunning)
+            {
+                return;
+            }
+            if (!more)
             {
                 routines.Pop();
                 continue;

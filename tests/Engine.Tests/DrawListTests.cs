@@ -1,0 +1,56 @@
+namespace MergeMeadow.Engine.Tests;
+
+public class DrawListTests : HostTest
+{
+    [Fact]
+    public void Sprites_draw_by_sorting_order_then_tree_order_skipping_what_is_not_shown()
+    {
+        Sprite("Popup", 1);
+        Sprite("Back", -1);
+        var board = Sprite("Board", 0);
+        Sprite("Cell0", 0, board);
+        var cell1 = Sprite("Cell1", 0, board);
+        var item = Sprite("Item", 1, cell1);
+        item.LocalPosition = new Vec3(0.5f, 0, 0);
+        board.LocalScale = new Vec3(2, 2, 1);
+        var hidden = Sprite("Hidden", 0);
+        Sprite("HiddenChild", 0, hidden);
+        hidden.SetActive(false);
+        Sprite("Disabled", 0).Sprite!.Enabled = false;
+        Sprite("Invisible", 0).Sprite!.Tint = Rgba.White.WithAlpha(0);
+        Sprite("Late", 0);
+
+        var commands = Runtime.BuildDrawList().Commands;
+
+        Assert.Equal(
+            ["Back", "Board", "Cell0", "Cell1", "Late", "Popup", "Item"],
+            commands.Select(c => c.Sprite.Path.Replace(".png", "", StringComparison.Ordinal)));
+        var drawnItem = commands[^1];
+        Assert.Equal(new Vec3(1, 0, 0), drawnItem.WorldPosition);
+        Assert.Equal(new Vec3(2, 2, 1), drawnItem.WorldScale);
+    }
+
+    [Fact]
+    public void Many_sprites_of_equal_order_keep_tree_order()
+    {
+        // Enough entries that an unstable sort would reorder equal ones.
+        var board = Runtime.CreateNode("Board");
+        for (var i = 0; i < 40; i++)
+        {
+            Sprite($"{i % 3}-{i:D2}", i % 3, board);
+        }
+
+        var names = Runtime.BuildDrawList().Commands.Select(c => c.Sprite.Path).ToList();
+
+        Assert.Equal(names.Order(StringComparer.Ordinal), names);
+    }
+
+    private SceneNode Sprite(string name, int order, SceneNode? parent = null)
+    {
+        var node = Runtime.CreateNode(name, parent);
+        var renderer = node.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = SpriteRef.Create(name + ".png");
+        renderer.SortingOrder = order;
+        return node;
+    }
+}

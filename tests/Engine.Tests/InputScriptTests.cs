@@ -1,0 +1,60 @@
+namespace MergeMeadow.Engine.Tests;
+
+public class InputScriptTests : HostTest
+{
+    [Theory]
+    [InlineData("""[{"frame": 1""", "drag.json: not valid JSON at line 1")]
+    [InlineData("""{"frame": 1}""", "drag.json: expected an array")]
+    [InlineData("""[5]""", "drag.json: [0]")]
+    [InlineData("""[{"frame": 1, "action": "press", "x": 1, "y": 2}, {"action": "release"}]""", "drag.json: [1] needs a \"frame\"")]
+    [InlineData("""[{"frame": "1", "action": "press", "x": 1, "y": 2}]""", "drag.json: [0].frame must be a number")]
+    [InlineData("""[{"frame": 1, "x": 1, "y": 2}]""", "drag.json: [0] needs an \"action\"")]
+    [InlineData("""[{"frame": 1, "action": "tap", "x": 1, "y": 2}]""", "drag.json: [0].action \"tap\" is unknown")]
+    [InlineData("""[{"frame": 1, "action": "press"}]""", "drag.json: [0] needs \"x\" and \"y\"")]
+    [InlineData("""[{"frame": 1, "action": "press", "x": 1, "y": 2}, {"frame": 2, "action": "move", "x": 3}]""", "drag.json: [1] needs both")]
+    [InlineData("""[{"frame": 1, "action": "press", "x": "1", "y": 2}]""", "drag.json: [0].x must be a number")]
+    public void A_bad_script_is_refused_naming_the_file_and_the_entry(string text, string expectedStart)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "drag.json"));
+
+        Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_naming_it()
+    {
+        var path = Path.Combine(Host.Folder, "absent.json");
+
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.StartsWith(path, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Events_play_back_in_frame_order_and_a_release_keeps_the_last_position()
+    {
+        var path = Path.Combine(Host.Folder, "drag.json");
+        File.WriteAllText(path, """
+            [
+              {"frame": 5, "action": "move", "x": 300, "y": 400},
+              {"frame": 2, "action": "press", "x": 100, "y": 200},
+              {"frame": 8, "action": "release"}
+            ]
+            """);
+        var script = InputScript.Load(path);
+        var pointer = new PointerState();
+        var seen = new List<(bool Pressed, bool Held, bool Released, Vec2 Position)>();
+
+        for (var frame = 1; frame <= 9; frame++)
+        {
+            script.Apply(frame, pointer);
+            seen.Add((pointer.Pressed, pointer.Held, pointer.Released, pointer.Position));
+        }
+
+        Assert.Equal((true, true, false, new Vec2(100, 200)), seen[1]);
+        Assert.Equal((false, true, false, new Vec2(100, 200)), seen[3]);
+        Assert.Equal((false, true, false, new Vec2(300, 400)), seen[4]);
+        Assert.Equal((false, false, true, new Vec2(300, 400)), seen[7]);
+        Assert.Equal((false, false, false, new Vec2(300, 400)), seen[8]);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace MergeMeadow.Engine.Tests;
+
+public class SettingsStoreTests : HostTest
+{
+    [Fact]
+    public void Flush_writes_one_flat_object_through_a_temporary_file_that_it_leaves_no_trace_of()
+    {
+        var path = Path.Combine(Host.Folder, "config", "deep", "settings.json");
+        var store = new SettingsStore(path);
+        store.SetInt("LevelIndex", 3);
+        store.SetInt("Volume", -1);
+
+        Assert.True(store.Flush());
+
+        Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 3, ["Volume"] = -1 }, ReadObject(path));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+        var reloaded = new SettingsStore(path);
+        Assert.Equal(3, reloaded.GetInt("LevelIndex"));
+        Assert.Equal(-1, reloaded.GetInt("Volume"));
+        Assert.Empty(Host.Errors);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_interrupted_write_does_not_disturb_loading_or_the_next_flush()
+    {
+        File.WriteAllText(Host.SettingsPath, """{"LevelIndex": 4}""");
+        File.WriteAllText(Host.SettingsPath + ".tmp", """{"LevelIn""");
+
+        var store = new SettingsStore(Host.SettingsPath);
+        Assert.Equal(4, store.GetInt("LevelIndex"));
+        store.SetInt("LevelIndex", 5);
+        Assert.True(store.Flush());
+
+        Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 5 }, ReadObject(Host.SettingsPath));
+        Assert.False(File.Exists(Host.SettingsPath + ".tmp"));
+        Assert.Empty(Host.Errors);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_an_empty_store_without_an_error()
+    {
+        var store = new SettingsStore(Host.SettingsPath);
+
+        Assert.False(store.HasKey("LevelIndex"));
+        Assert.Equal(9, store.GetInt("LevelIndex", fallback: 9));
+        Assert.Empty(Host.Errors);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("""{"LevelIndex": 3""")]
+    [InlineData("""{"LevelIndex": 3,}""")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("""{"LevelIndex": "three"}""")]
+    [InlineData("""{"LevelIndex": 2.5}""")]
+    [InlineData("""{"LevelIndex": 3000000000}""")]
+    [InlineData("""{"Volume": 1, "LevelIndex": true}""")]
+    [InlineData("""{"LevelIndex": {"value": 3}}""")]
+    public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string contents)
+    {
+        File.WriteAllText(Host.SettingsPath, contents);
+        var original = File.ReadAllBytes(Host.SettingsPath);
+
+        var store = new SettingsStore(Host.SettingsPath);
+
+        var error = Assert.Single(Host.Errors);
+        Assert.Contains(Host.SettingsPath + ".corrupt", error);
+        Assert.Equal(original, File.ReadAllBytes(store.CorruptCopyPath));
+        Assert.False(File.Exists(Host.SettingsPath));
+        Assert.False(store.HasKey("Volume"));
+        Assert.False(store.HasKey("LevelIndex"));
+
+        store.SetInt("LevelIndex", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 1 }, ReadObject(Host.SettingsPath));
+        Assert.Equal(original, File.ReadAllBytes(store.CorruptCopyPath));
+        Assert.Single(Host.Errors);
+    }
+
+    private static Dictionary<string, int> ReadObject(string path) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
+}
