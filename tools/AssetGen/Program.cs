@@ -1,0 +1,23 @@
+using MergeMeadow.AssetGen;
+using MergeMeadow.AssetGen.Images.Backdrops;
+using MergeMeadow.AssetGen.Images.Board;
+using MergeMeadow.AssetGen.Images.Items;
+
+if (args.Length > 1)
+{
+    Console.Error.WriteLine("usage: AssetGen [output-folder]");
+    return 2;
+}
+
+var outputFolder = args.Length == 1
+    ? Path.GetFullPath(args[0])
+    : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
+
+var output = new AssetOutput(outputFolder, Console.Out);
+IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages()];
+foreach (var generator in generators)
+{
+    generator.Generate(output);
+}
+
+return 0;
