@@ -3,13 +3,16 @@ namespace MergeMeadow.Game.Tests;
 /// <summary>The test host with the game booted on a data folder (the shipped one unless a test writes its own).</summary>
 public sealed class GameHost : TestHost
 {
+    private readonly GameOptions options;
+
     public GameHost(int seed = 1, string? dataFolder = null, bool play = false)
         : base(seed, MergeMeadowGame.AssetsFolder)
     {
-        Data = MergeMeadowGame.Boot(Runtime, new GameOptions(dataFolder ?? MergeMeadowGame.DefaultDataFolder, play));
+        options = new GameOptions(dataFolder ?? MergeMeadowGame.DefaultDataFolder, play);
+        Data = MergeMeadowGame.Boot(Runtime, options);
     }
 
-    public GameData Data { get; }
+    public GameData Data { get; private set; }
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
 
@@ -20,6 +23,13 @@ public sealed class GameHost : TestHost
     {
         PressKey(Key.Enter);
         StepUntil(() => GridManager.Instance.IsAlive() && GridManager.Instance.LevelData is not null, because: "the level's board is set up");
+    }
+
+    /// <summary>Quits and starts the game again on the same settings file and data folder, back in the menu.</summary>
+    public void Reboot(int seed = 1)
+    {
+        Restart(seed);
+        Data = MergeMeadowGame.Boot(Runtime, options with { Play = false });
     }
 
     public Vec3 CellWorld(int x, int y) => Grid.Grid!.GetCellCenterWorld(new GridCoord(x, y));

@@ -53,6 +53,15 @@ internal static class DataChecks
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "GridManager.gridMargins", "needs exactly four margins", "write [left, right, top, bottom] as fractions of the view, such as [0.1, 0.1, 0.1, 0.1]");
         }
+        // A zero period would refill energy every frame; a bound of 0 or less leaves nothing to spend.
+        if (tuning.GameManager.maxEnergy <= 0)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "GameManager.maxEnergy", "must be above 0", "write the most energy a player can hold, such as 100");
+        }
+        if (tuning.GameManager.energyRechargeTime <= 0)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "GameManager.energyRechargeTime", "must be above 0", "write the seconds one unit of energy takes to recharge, such as 60");
+        }
         if (tuning.Camera.orthographicSize <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Camera.orthographicSize", "must be above 0", "write half the visible world height, such as 5");

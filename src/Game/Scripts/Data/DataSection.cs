@@ -25,6 +25,9 @@ internal static class DataCatalogue
         new(LEVELS_FILE, LEVEL_LIST_KEY, typeof(RandomLevelData), "level"),
     ];
 
+    /// <summary>"a chest", "an order": kinds are named in error messages with their article.</summary>
+    public static string WithArticle(string kind) => ("aeiou".Contains(kind[0]) ? "an " : "a ") + kind;
+
     /// <summary>How a reference field's expected class reads in an error message.</summary>
     public static string KindOf(Type type)
     {

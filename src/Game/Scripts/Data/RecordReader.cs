@@ -207,16 +207,16 @@ internal sealed class RecordReader
     private DataRecord ReadReference(Type expected, JsonElement json, string path)
     {
         var kind = DataCatalogue.KindOf(expected);
-        var choices = $"use the id of a {kind}: {string.Join(", ", idsOfKind(expected))}";
+        var choices = $"use the id of {DataCatalogue.WithArticle(kind)}: {string.Join(", ", idsOfKind(expected))}";
         if (json.ValueKind != JsonValueKind.String)
         {
-            throw Error(path, $"must be the id of a {kind} in quotes, not {Describe(json)}", choices);
+            throw Error(path, $"must be the id of {DataCatalogue.WithArticle(kind)} in quotes, not {Describe(json)}", choices);
         }
         var id = json.GetString()!;
         var found = findRecord(id) ?? throw Error(path, $"no record has the id \"{id}\"", choices);
         if (!expected.IsInstanceOfType(found.Record))
         {
-            throw Error(path, $"\"{id}\" is a {found.Section.KindName} where a {kind} is expected", choices);
+            throw Error(path, $"\"{id}\" is {DataCatalogue.WithArticle(found.Section.KindName)} where {DataCatalogue.WithArticle(kind)} is expected", choices);
         }
         return found.Record;
     }
@@ -253,7 +253,7 @@ internal sealed class RecordReader
         {
             return "a list [ ... ]";
         }
-        return typeof(DataRecord).IsAssignableFrom(type) ? $"the id of a {DataCatalogue.KindOf(type)}" : "a value";
+        return typeof(DataRecord).IsAssignableFrom(type) ? $"the id of {DataCatalogue.WithArticle(DataCatalogue.KindOf(type))}" : "a value";
     }
 }
 
