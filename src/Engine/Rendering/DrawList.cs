@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
@@ -24,8 +26,9 @@ public sealed class DrawList
         {
             Collect(root);
         }
-        commands.Sort(BackToFront.Instance);
-        texts.Sort(TextBackToFront.Instance);
+        // Span sorts with cached comparisons: a list sort with a comparer allocates a delegate every frame.
+        CollectionsMarshal.AsSpan(commands).Sort(backToFront);
+        CollectionsMarshal.AsSpan(texts).Sort(textBackToFront);
     }
 
     private void Collect(SceneNode node)
@@ -51,25 +54,9 @@ public sealed class DrawList
         }
     }
 
-    private sealed class BackToFront : IComparer<DrawCommand>
-    {
-        public static readonly BackToFront Instance = new();
+    private static readonly Comparison<DrawCommand> backToFront = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    private sealed class TextBackToFront : IComparer<TextCommand>
-    {
-        public static readonly TextBackToFront Instance = new();
-
-        public int Compare(TextCommand a, TextCommand b)
-        {
-            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+    private static readonly Comparison<TextCommand> textBackToFront = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 }

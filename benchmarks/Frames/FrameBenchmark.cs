@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using MergeMeadow.Engine;
+using MergeMeadow.Game;
+
+namespace MergeMeadow.Benchmarks;
+
+/// <summary>
+/// Real frames of a level in play on the headless runtime. The allocation column is the one to watch: the
+/// frame loop runs for hours and should allocate nothing once the level is set up.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmark
+{
+    private const int FRAMES = 1000;
+    private Runtime runtime = null!;
+    private string folder = "";
+
+    [Params(0, 5)]
+    public int LevelIndex { get; set; }
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
+        var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
+        runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
+        MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
+        // Past the level load and the appear animations.
+        for (var i = 0; i < 120; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        runtime.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(OperationsPerInvoke = FRAMES)]
+    public void Frame()
+    {
+        for (var i = 0; i < FRAMES; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    private void StepOnce()
+    {
+        runtime.Pointer.Feed(false, Vec2.Zero);
+        runtime.Step(1f / 60f);
+        runtime.BuildDrawList();
+    }
+}

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(MergeMeadow.Benchmarks.FrameBenchmark).Assembly).Run(args);
