@@ -1,0 +1,85 @@
+using System.CommandLine;
+using MergeMeadow.Game;
+
+namespace MergeMeadow.Desktop;
+
+/// <summary>The command line: options, their checks, and the action that receives them.</summary>
+internal static class HostCommand
+{
+    public const int HEADLESS_DEFAULT_FRAMES = 600;
+
+    public static RootCommand Create(Func<HostOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless")
+        {
+            Description = $"Run without a window, in fixed 1/60 s frames ({HEADLESS_DEFAULT_FRAMES} unless --frames is given).",
+        };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        var seed = new Option<int?>("--seed") { Description = "Seed the random source, so boards repeat.", HelpName = "S" };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write the last frame as a PNG file (needs a window).",
+            HelpName = "PATH",
+        };
+        screenshot.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"--screenshot must name a .png file, not \"{path}\".");
+            }
+        });
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Replay pointer events by frame from a JSON file, in place of the mouse.",
+            HelpName = "PATH",
+        };
+        var dumpState = new Option<string?>("--dump-state")
+        {
+            Description = "Write the game state as JSON at exit.",
+            HelpName = "PATH",
+        };
+        var settings = new Option<string>("--settings")
+        {
+            Description = "Settings file to use.",
+            HelpName = "PATH",
+            DefaultValueFactory = _ => UserFolders.SettingsFile,
+        };
+        var data = new Option<string>("--data")
+        {
+            Description = "Folder of the game's data files.",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => MergeMeadowGame.DefaultDataFolder,
+        };
+        var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+
+        var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
+        {
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, play,
+        };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+            {
+                result.AddError("--screenshot needs a window and cannot be used with --headless; without a display, run under xvfb-run.");
+            }
+        });
+        command.SetAction(parsed => run(new HostOptions(
+            parsed.GetValue(headless),
+            parsed.GetValue(frames),
+            parsed.GetValue(seed),
+            parsed.GetValue(screenshot),
+            parsed.GetValue(inputScript),
+            parsed.GetValue(dumpState),
+            parsed.GetValue(settings)!,
+            parsed.GetValue(data)!,
+            parsed.GetValue(play))));
+        return command;
+    }
+}

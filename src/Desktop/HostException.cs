@@ -1,0 +1,4 @@
+namespace MergeMeadow.Desktop;
+
+/// <summary>A run that cannot go on for a reason the player can fix; the message is the whole error line.</summary>
+internal sealed class HostException(string message) : Exception(message);

@@ -1,0 +1,13 @@
+namespace MergeMeadow.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record HostOptions(
+    bool Headless,
+    int? Frames,
+    int? Seed,
+    string? ScreenshotPath,
+    string? InputScriptPath,
+    string? DumpStatePath,
+    string SettingsPath,
+    string DataFolder,
+    bool Play);

@@ -1,0 +1,48 @@
+using MergeMeadow.Desktop;
+using MergeMeadow.Game;
+
+const int EXIT_OK = 0;
+const int EXIT_UNEXPECTED = 1;
+const int EXIT_USAGE = 2;
+
+var parsed = HostCommand.Create(Run).Parse(args);
+var exitCode = parsed.Invoke();
+return parsed.Errors.Count > 0 ? EXIT_USAGE : exitCode;
+
+static int Run(HostOptions options)
+{
+    using var console = Log.AddSink(new ConsoleLogSink());
+    using var logFile = FileLogSink.TryOpen(UserFolders.LogFile);
+    using var logFileAttachment = logFile is null ? null : Log.AddSink(logFile);
+    Log.Info($"Settings file: {options.SettingsPath}; log file: {logFile?.FilePath ?? "none"}");
+    try
+    {
+        var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
+        var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
+        MergeMeadowGame.Boot(runtime, new GameOptions(options.DataFolder, options.Play));
+        if (options.Headless)
+        {
+            HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES));
+        }
+        else
+        {
+            WindowLoop.Run(new FrameRunner(runtime, script, options.Frames), options.ScreenshotPath);
+        }
+        if (options.DumpStatePath is { } dumpPath)
+        {
+            StateDump.Write(runtime, dumpPath);
+        }
+        return EXIT_OK;
+    }
+    catch (Exception e) when (e is GameDataException or InputScriptException or HostException)
+    {
+        Log.Error(e.Message);
+        return EXIT_USAGE;
+    }
+    catch (Exception e)
+    {
+        Log.Error($"Unexpected error: {e.Message}");
+        logFile?.Write(LogLevel.Error, e.ToString());
+        return EXIT_UNEXPECTED;
+    }
+}

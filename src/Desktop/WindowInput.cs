@@ -1,0 +1,24 @@
+using Raylib_cs;
+
+namespace MergeMeadow.Desktop;
+
+/// <summary>Reads the mouse (or first touch point) and the few keys the game uses into the runtime's input state.</summary>
+internal static class WindowInput
+{
+    public static void ReadPointer(PointerState pointer)
+    {
+        var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        pointer.Set(
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            new Vec2(position.X, position.Y));
+    }
+
+    public static void ReadKeys(KeyboardState keyboard)
+    {
+        keyboard.SetPressed(Key.Enter, Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        keyboard.SetPressed(Key.Space, Raylib.IsKeyPressed(KeyboardKey.Space));
+        keyboard.SetPressed(Key.Escape, Raylib.IsKeyPressed(KeyboardKey.Escape));
+    }
+}
