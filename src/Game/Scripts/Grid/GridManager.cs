@@ -110,7 +110,7 @@ public sealed class GridManager : Behaviour
             GridLayoutManager.PositionAndScaleGridWithPercentageMargins(
                 grid, gridSize, gridMargins[0], gridMargins[1], gridMargins[2], gridMargins[3]);
         }
-        var scale = Node.LocalScale;
+        var scale = grid?.Node.LocalScale ?? Node.LocalScale;
         GridScaleMultiplier = new Vec2(scale.X, scale.Y);
         OnGridResized.Raise();
     }

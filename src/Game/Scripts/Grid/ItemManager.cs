@@ -168,7 +168,7 @@ public sealed class ItemManager : Behaviour
             var item = node.GetBehaviour<GridItem>();
             if (item.IsAlive() && item.OccupiedCell.IsAlive())
             {
-                node.LocalScale = ScaledForBoard(gridItemTemplate.LocalScale);
+                item.SetRestingScale(ScaledForBoard(gridItemTemplate.LocalScale));
                 item.SetGridPosition(item.GridPosition, item.OccupiedCell);
             }
         }

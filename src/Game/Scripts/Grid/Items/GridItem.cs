@@ -23,6 +23,8 @@ public class GridItem : Behaviour
     private SceneNode? mergeHighlight;
     private bool isBeingMerged;
     private bool isPendingDestruction;
+    private Vec3 restingScale;
+    private bool isAppearing;
 
     /// <summary>Raised as the last step of the item's destruction.</summary>
     public Signal<GridItem> OnItemDestroyed { get; } = new();
@@ -52,16 +54,30 @@ public class GridItem : Behaviour
     protected override void OnFirstFrame()
     {
         UpdateVisuals();
-        var target = Node.LocalScale;
+        restingScale = Node.LocalScale;
         Node.LocalScale = Vec3.Zero;
-        StartTask(Appear(target));
+        isAppearing = true;
+        StartTask(Appear());
     }
 
-    private IEnumerator Appear(Vec3 target)
+    private IEnumerator Appear()
     {
-        var peak = target * APPEAR_OVERSHOOT;
+        var peak = restingScale * APPEAR_OVERSHOOT;
         yield return ScaleOverTime(Vec3.Zero, peak, APPEAR_DURATION * 0.4f);
-        yield return ScaleOverTime(peak, target, APPEAR_DURATION * 0.6f);
+        yield return ScaleOverTime(peak, restingScale, APPEAR_DURATION * 0.6f);
+        // The board may have been laid out again meanwhile.
+        Node.LocalScale = restingScale;
+        isAppearing = false;
+    }
+
+    /// <summary>The size the item rests at on the board; an item still appearing settles on it instead.</summary>
+    public void SetRestingScale(Vec3 scale)
+    {
+        restingScale = scale;
+        if (!isAppearing)
+        {
+            Node.LocalScale = scale;
+        }
     }
 
     /// <summary>Smoothstep scaling; the exact end value lands on the frame after the time is up.</summary>
@@ -161,7 +177,8 @@ public class GridItem : Behaviour
     protected override void OnDestroyed()
     {
         var grid = GridManager.Instance;
-        if (occupiedCell.IsAlive() && !isBeingMerged && grid.IsAlive())
+        // A displaced item no longer stands in its old cell: clearing it would throw out the item that replaced it.
+        if (occupiedCell.IsAlive() && !isBeingMerged && grid.IsAlive() && occupiedCell.CurrentItem == this)
         {
             grid.ClearCell(gridPosition);
         }
