@@ -14,7 +14,6 @@ public sealed class GridManager : Behaviour
     private RandomLevelData? levelData;
     private GridCoord gridSize;
     private readonly OrderedDictionary<GridCoord, Cell> cells = new();
-    private readonly List<Cell> adjacent = new(4);
 
     public static GridManager? Instance { get; private set; }
 
@@ -152,21 +151,22 @@ public sealed class GridManager : Behaviour
     /// <summary>The existing neighbours in the order up, down, left, right.</summary>
     public Cell[] GetAdjacentCells(GridCoord position)
     {
-        adjacent.Clear();
-        AddIfPresent(new GridCoord(position.X, position.Y + 1));
-        AddIfPresent(new GridCoord(position.X, position.Y - 1));
-        AddIfPresent(new GridCoord(position.X - 1, position.Y));
-        AddIfPresent(new GridCoord(position.X + 1, position.Y));
-        return adjacent.ToArray();
-    }
-
-    private void AddIfPresent(GridCoord position)
-    {
-        var cell = GetCell(position);
-        if (cell is not null)
+        GridCoord[] around =
+        [
+            new(position.X, position.Y + 1),
+            new(position.X, position.Y - 1),
+            new(position.X - 1, position.Y),
+            new(position.X + 1, position.Y),
+        ];
+        var found = new List<Cell>(around.Length);
+        foreach (var neighbour in around)
         {
-            adjacent.Add(cell);
+            if (GetCell(neighbour) is { } cell)
+            {
+                found.Add(cell);
+            }
         }
+        return found.ToArray();
     }
 
     /// <summary>

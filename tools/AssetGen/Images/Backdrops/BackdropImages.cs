@@ -52,14 +52,11 @@ public sealed class BackdropImages : ImageSet
 
     private static void Sky(SKCanvas canvas)
     {
-        using var paint = new SKPaint
-        {
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, 0), new SKPoint(0, HEIGHT),
-                [new SKColor(178, 220, 240), new SKColor(222, 240, 244), new SKColor(238, 246, 236)],
-                [0f, 0.4f, 0.6f],
-                SKShaderTileMode.Clamp),
-        };
+        using var paint = Shading.GradientPaint(
+            new SKPoint(0, 0),
+            new SKPoint(0, HEIGHT),
+            [new SKColor(178, 220, 240), new SKColor(222, 240, 244), new SKColor(238, 246, 236)],
+            [0f, 0.4f, 0.6f]);
         canvas.DrawRect(0, 0, WIDTH, HEIGHT, paint);
     }
 
@@ -72,15 +69,11 @@ public sealed class BackdropImages : ImageSet
         hill.LineTo(WIDTH, HEIGHT);
         hill.LineTo(0, HEIGHT);
         hill.Close();
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, top - 40f), new SKPoint(0, HEIGHT),
-                [colour.Lighter(0.15f), colour, colour.Darker(0.06f)],
-                [0f, 0.3f, 1f],
-                SKShaderTileMode.Clamp),
-        };
+        using var paint = Shading.GradientPaint(
+            new SKPoint(0, top - 40f),
+            new SKPoint(0, HEIGHT),
+            [colour.Lighter(0.15f), colour, colour.Darker(0.06f)],
+            [0f, 0.3f, 1f]);
         canvas.DrawPath(hill, paint);
         using var crest = Shading.StrokePaint(colour.Lighter(0.35f).Faded(0.7f), 3f);
         canvas.DrawPath(hill, crest);
@@ -93,14 +86,10 @@ public sealed class BackdropImages : ImageSet
             Shapes.Circle(cx - 8 * scale, cy - 14 * scale, 42 * scale),
             Shapes.Circle(cx + 38 * scale, cy + 2 * scale, 34 * scale),
             Shapes.RoundRect(cx - 76 * scale, cy + 4 * scale, cx + 72 * scale, cy + 38 * scale, 17 * scale));
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, cy - 56 * scale), new SKPoint(0, cy + 38 * scale),
-                [SKColors.White.Faded(0.95f), new SKColor(236, 244, 250).Faded(0.9f)],
-                SKShaderTileMode.Clamp),
-        };
+        using var paint = Shading.GradientPaint(
+            new SKPoint(0, cy - 56 * scale),
+            new SKPoint(0, cy + 38 * scale),
+            [SKColors.White.Faded(0.95f), new SKColor(236, 244, 250).Faded(0.9f)]);
         canvas.DrawPath(puffs, paint);
     }
 }

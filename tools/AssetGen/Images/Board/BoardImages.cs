@@ -25,15 +25,11 @@ public sealed class BoardImages : ImageSet
     private static void Cell(SKCanvas canvas)
     {
         using var tile = Shapes.RoundRect(2.5f, 2.5f, 125.5f, 125.5f, 16f);
-        using var fill = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, 0), new SKPoint(128, 128),
-                [new SKColor(255, 255, 255), new SKColor(246, 245, 242), new SKColor(236, 234, 230)],
-                [0f, 0.55f, 1f],
-                SKShaderTileMode.Clamp),
-        };
+        using var fill = Shading.GradientPaint(
+            new SKPoint(0, 0),
+            new SKPoint(128, 128),
+            [new SKColor(255, 255, 255), new SKColor(246, 245, 242), new SKColor(236, 234, 230)],
+            [0f, 0.55f, 1f]);
         canvas.DrawPath(tile, fill);
 
         Shading.InnerEdge(canvas, tile, new SKColor(200, 196, 188).Faded(0.7f), 10f, 3f, new SKPoint(-4f, -4f));
@@ -108,14 +104,10 @@ public sealed class BoardImages : ImageSet
 
         using var panel = Shapes.RoundRect(17f, 17f, 239f, 239f, 12f);
         var inner = panelWood.Mix(new SKColor(170, 150, 110), 0.5f);
-        using var fill = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, 17), new SKPoint(0, 239),
-                [inner.Darker(0.12f), inner],
-                SKShaderTileMode.Clamp),
-        };
+        using var fill = Shading.GradientPaint(
+            new SKPoint(0, 17),
+            new SKPoint(0, 239),
+            [inner.Darker(0.12f), inner]);
         canvas.DrawPath(panel, fill);
 
         Shading.InnerEdge(canvas, panel, inner.Darker(0.55f).Faded(0.55f), 16f, 5f, new SKPoint(5f, 5f));

@@ -25,19 +25,21 @@ public static class Shading
     public static void Body(SKCanvas canvas, SKPath path, SKColor colour, SKColor shade)
     {
         var bounds = path.Bounds;
-        using var fill = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(bounds.Left, bounds.Top),
-                new SKPoint(bounds.Right, bounds.Bottom),
-                [colour.Lighter(0.32f), colour, shade],
-                [0f, 0.5f, 1f],
-                SKShaderTileMode.Clamp),
-        };
+        using var fill = GradientPaint(
+            new SKPoint(bounds.Left, bounds.Top),
+            new SKPoint(bounds.Right, bounds.Bottom),
+            [colour.Lighter(0.32f), colour, shade],
+            [0f, 0.5f, 1f]);
         canvas.DrawPath(path, fill);
         Bevel(canvas, path, colour, bounds);
     }
+
+    /// <summary>An anti-aliased paint whose colour runs along a line; without stops the colours spread evenly.</summary>
+    public static SKPaint GradientPaint(SKPoint from, SKPoint to, SKColor[] colours, float[]? stops = null) => new()
+    {
+        IsAntialias = true,
+        Shader = SKShader.CreateLinearGradient(from, to, colours, stops, SKShaderTileMode.Clamp),
+    };
 
     public static void Flat(SKCanvas canvas, SKPath path, SKColor colour)
     {
@@ -66,16 +68,11 @@ public static class Shading
     public static void Glass(SKCanvas canvas, SKPath path, SKColor tint)
     {
         var bounds = path.Bounds;
-        using var fill = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(bounds.Left, bounds.Top),
-                new SKPoint(bounds.Right, bounds.Bottom),
-                [tint.Lighter(0.6f).Faded(0.22f), tint.Faded(0.1f), tint.Darker(0.2f).Faded(0.32f)],
-                [0f, 0.55f, 1f],
-                SKShaderTileMode.Clamp),
-        };
+        using var fill = GradientPaint(
+            new SKPoint(bounds.Left, bounds.Top),
+            new SKPoint(bounds.Right, bounds.Bottom),
+            [tint.Lighter(0.6f).Faded(0.22f), tint.Faded(0.1f), tint.Darker(0.2f).Faded(0.32f)],
+            [0f, 0.55f, 1f]);
         canvas.DrawPath(path, fill);
 
         // Only a thin bright edge on the lit side: a full bevel would fog whatever is behind the glass.

@@ -84,16 +84,11 @@ public static class Woodwork
         }
 
         canvas.Restore();
-        using var shade = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(area.Left, area.Top),
-                new SKPoint(area.Right, area.Bottom),
-                [SKColors.White.Faded(0.18f), SKColors.Transparent, colour.Darker(0.6f).Faded(0.3f)],
-                [0f, 0.5f, 1f],
-                SKShaderTileMode.Clamp),
-        };
+        using var shade = Shading.GradientPaint(
+            new SKPoint(area.Left, area.Top),
+            new SKPoint(area.Right, area.Bottom),
+            [SKColors.White.Faded(0.18f), SKColors.Transparent, colour.Darker(0.6f).Faded(0.3f)],
+            [0f, 0.5f, 1f]);
         canvas.DrawPath(basket, shade);
         Shading.Stroke(canvas, basket, colour.Darker(0.55f), Shading.OUTLINE);
     }

@@ -15,8 +15,8 @@ public static class GridLayoutManager
             return;
         }
         var camera = grid.Runtime.Camera;
-        var height = camera.VisibleHeight;
         var width = camera.VisibleWidth;
+        var height = camera.VisibleHeight;
         Place(grid, size, width * leftPercent, width * rightPercent, height * topPercent, height * bottomPercent);
     }
 
