@@ -43,7 +43,7 @@ internal sealed class DrawListRenderer(string assetsRoot) : IDisposable
 
     private void DrawSprite(DrawCommand command, Camera camera)
     {
-        var texture = textures.Get(command.Sprite);
+        var texture = textures.Get(command.Image);
         var centre = camera.WorldToScreen(command.WorldPosition);
         var width = command.WorldScale.X * camera.PixelsPerUnit;
         var height = command.WorldScale.Y * camera.PixelsPerUnit;

@@ -16,15 +16,15 @@ public class DrawListTests : HostTest
         var hidden = Sprite("Hidden", 0);
         Sprite("HiddenChild", 0, hidden);
         hidden.SetActive(false);
-        Sprite("Disabled", 0).Sprite!.Enabled = false;
-        Sprite("Invisible", 0).Sprite!.Tint = Rgba.White.WithAlpha(0);
+        Sprite("Disabled", 0).SpriteRenderer!.Enabled = false;
+        Sprite("Invisible", 0).SpriteRenderer!.Tint = Rgba.White.WithAlpha(0);
         Sprite("Late", 0);
 
         var commands = Runtime.BuildDrawList().Commands;
 
         Assert.Equal(
             ["Back", "Board", "Cell0", "Cell1", "Late", "Popup", "Item"],
-            commands.Select(c => c.Sprite.Path.Replace(".png", "", StringComparison.Ordinal)));
+            commands.Select(c => c.Image.Path.Replace(".png", "", StringComparison.Ordinal)));
         var drawnItem = commands[^1];
         Assert.Equal(new Vec3(1, 0, 0), drawnItem.WorldPosition);
         Assert.Equal(new Vec3(2, 2, 1), drawnItem.WorldScale);
@@ -40,7 +40,7 @@ public class DrawListTests : HostTest
             Sprite($"{i % 3}-{i:D2}", i % 3, board);
         }
 
-        var names = Runtime.BuildDrawList().Commands.Select(c => c.Sprite.Path).ToList();
+        var names = Runtime.BuildDrawList().Commands.Select(c => c.Image.Path).ToList();
 
         Assert.Equal(names.Order(StringComparer.Ordinal), names);
     }
@@ -49,7 +49,7 @@ public class DrawListTests : HostTest
     {
         var node = Runtime.CreateNode(name, parent);
         var renderer = node.AddBehaviour<SpriteRenderer>();
-        renderer.Sprite = SpriteRef.Create(name + ".png");
+        renderer.Image = SpriteRef.Create(name + ".png");
         renderer.SortingOrder = order;
         return node;
     }

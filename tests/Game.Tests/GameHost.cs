@@ -32,7 +32,7 @@ public sealed class GameHost : TestHost
         Data = MergeMeadowGame.Boot(Runtime, options with { Play = false });
     }
 
-    public Vec3 CellWorld(int x, int y) => Grid.Grid!.GetCellCenterWorld(new GridCoord(x, y));
+    public Vec3 CellWorld(int x, int y) => Grid.CellGrid!.GetCellCenterWorld(new GridCoord(x, y));
 
     public void PressCell(int x, int y) => PressWorld(CellWorld(x, y));
 }

@@ -15,7 +15,7 @@ public class ItemLifecycleTests
         var item = board.Place(0, 0, level);
 
         Assert.Equal(expected, item.CurrentLevel);
-        Assert.Equal(board.Blossom.levelSprites[expected - 1], item.Renderer!.Sprite);
+        Assert.Equal(board.Blossom.levelSprites[expected - 1], item.Renderer!.Image);
         Assert.Same(item.Node.FindChild(GridItem.MARK_NAME), item.TickMark);
         Assert.Same(item.Node.FindChild(GridItem.GLOW_NAME), item.MergeHighlight);
     }

@@ -10,6 +10,9 @@ public sealed class PointerState
     /// <summary>Pointer position in screen pixels, y downwards from the top-left corner.</summary>
     public Vec2 Position { get; private set; }
 
+    /// <summary>False while the UI owns the press in progress; the world reads the pointer only while it is free.</summary>
+    public bool IsFree { get; set; } = true;
+
     /// <summary>Sets the frame's state from whether the pointer is down now; edges come from the previous frame.</summary>
     public void Feed(bool down, Vec2 position)
     {

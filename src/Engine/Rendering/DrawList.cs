@@ -37,12 +37,12 @@ public sealed class DrawList
         {
             return;
         }
-        var renderer = node.Sprite;
-        if (renderer is { Enabled: true, Sprite: { } sprite } && renderer.Tint.A > 0)
+        var renderer = node.SpriteRenderer;
+        if (renderer is { Enabled: true, Image: { } sprite } && renderer.Tint.A > 0)
         {
             commands.Add(new DrawCommand(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, renderer.SortingOrder, commands.Count));
         }
-        var text = node.Text;
+        var text = node.TextRenderer;
         if (text is { Enabled: true } && text.Text.Length > 0 && text.Color.A > 0)
         {
             texts.Add(new TextCommand(node.WorldPosition, text.Height * node.WorldScale.Y, text.Text, text.Color, text.Bold, text.Align, text.SortingOrder, texts.Count));

@@ -35,10 +35,10 @@ public sealed class SceneNode
     public bool IsPersistent { get; internal set; }
 
     /// <summary>The sprite drawer of this node, if it has one; cached for the draw pass.</summary>
-    public SpriteRenderer? Sprite { get; private set; }
+    public SpriteRenderer? SpriteRenderer { get; private set; }
 
     /// <summary>The text drawer of this node, if it has one; cached for the draw pass.</summary>
-    public TextRenderer? Text { get; private set; }
+    public TextRenderer? TextRenderer { get; private set; }
 
     public Vec3 WorldScale => Parent is null ? LocalScale : Vec3.Scale(Parent.WorldScale, LocalScale);
 
@@ -126,13 +126,13 @@ public sealed class SceneNode
         var behaviour = new T();
         behaviour.Attach(this);
         behaviours.Add(behaviour);
-        if (behaviour is SpriteRenderer renderer && Sprite is null)
+        if (behaviour is SpriteRenderer renderer && SpriteRenderer is null)
         {
-            Sprite = renderer;
+            SpriteRenderer = renderer;
         }
-        if (behaviour is TextRenderer label && Text is null)
+        if (behaviour is TextRenderer label && TextRenderer is null)
         {
-            Text = label;
+            TextRenderer = label;
         }
         Runtime.Register(behaviour);
         return behaviour;
@@ -182,13 +182,13 @@ public sealed class SceneNode
     internal void RemoveBehaviour(Behaviour behaviour)
     {
         behaviours.Remove(behaviour);
-        if (Sprite == behaviour)
+        if (SpriteRenderer == behaviour)
         {
-            Sprite = GetBehaviour<SpriteRenderer>();
+            SpriteRenderer = GetBehaviour<SpriteRenderer>();
         }
-        if (Text == behaviour)
+        if (TextRenderer == behaviour)
         {
-            Text = GetBehaviour<TextRenderer>();
+            TextRenderer = GetBehaviour<TextRenderer>();
         }
     }
 

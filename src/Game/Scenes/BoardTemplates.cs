@@ -37,7 +37,7 @@ public static class BoardTemplates
     private static void AddSprite(SceneNode node, SpriteRef? sprite, int sortingOrder)
     {
         var renderer = node.AddBehaviour<SpriteRenderer>();
-        renderer.Sprite = sprite;
+        renderer.Image = sprite;
         renderer.SortingOrder = sortingOrder;
     }
 }

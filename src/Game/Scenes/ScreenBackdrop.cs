@@ -26,7 +26,7 @@ public sealed class ScreenBackdrop : Behaviour
     {
         var node = runtime.CreateNode("Backdrop");
         var renderer = node.AddBehaviour<SpriteRenderer>();
-        renderer.Sprite = picture;
+        renderer.Image = picture;
         renderer.SortingOrder = SORTING_ORDER;
         node.AddBehaviour<ScreenBackdrop>();
         return node;

@@ -24,7 +24,7 @@ public sealed class GridManager : Behaviour
     /// <summary>After layout, the x and y local scale of the grid node; new items are scaled by it.</summary>
     public Vec2 GridScaleMultiplier { get; private set; } = Vec2.One;
 
-    public CellGrid? Grid => grid;
+    public CellGrid? CellGrid => grid;
     public GridStyling? Styling => gridStyling;
     public GridCoord GridSize => gridSize;
     public ItemManager? Items => itemManager;

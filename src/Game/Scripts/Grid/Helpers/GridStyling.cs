@@ -41,7 +41,7 @@ public sealed class GridStyling : Behaviour
         {
             return;
         }
-        backgroundRenderer.Sprite = gridBackground;
+        backgroundRenderer.Image = gridBackground;
         var size = gridManager.GridSize;
         backgroundObject.LocalScale = new Vec3(backgroundScaleMultiplier * size.X, backgroundScaleMultiplier * size.Y, 0);
         var scale = gridManager.GridScaleMultiplier;

@@ -170,7 +170,7 @@ public class GridItem : Behaviour
     {
         if (spriteRenderer.IsAlive() && properties is not null && currentLevel <= properties.levelSprites.Length)
         {
-            spriteRenderer.Sprite = properties.levelSprites[currentLevel - 1];
+            spriteRenderer.Image = properties.levelSprites[currentLevel - 1];
         }
     }
 
