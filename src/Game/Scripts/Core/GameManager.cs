@@ -119,16 +119,57 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    public bool HasEnoughEnergy(float amount) => amount <= currentEnergy;
+    public bool HasEnoughEnergy(float amount)
+    {
+        if (amount <= currentEnergy)
+        {
+            return true;
+        }
+        ShowEnergyWarning();
+        return false;
+    }
 
-    public void ConsumeEnergy(float amount) => currentEnergy = MathF.Max(0, currentEnergy - amount);
+    public void ConsumeEnergy(float amount)
+    {
+        currentEnergy = MathF.Max(0, currentEnergy - amount);
+        UpdateUIEnergy();
+    }
 
-    public void AddEnergy(float amount) => currentEnergy = MathF.Min(maxEnergy, currentEnergy + amount);
+    public void AddEnergy(float amount)
+    {
+        currentEnergy = MathF.Min(maxEnergy, currentEnergy + amount);
+        UpdateUIEnergy();
+    }
 
     public void AddCoins(int amount)
     {
         currentCoins += amount;
+        UpdateUICoins();
         OnGoldEarned.Raise(amount);
+    }
+
+    public void UpdateUIEnergy()
+    {
+        if (UIManager.Instance.IsAlive())
+        {
+            UIManager.Instance.UpdateEnergy(DisplayedEnergy);
+        }
+    }
+
+    public void UpdateUICoins()
+    {
+        if (UIManager.Instance.IsAlive())
+        {
+            UIManager.Instance.UpdateGold(currentCoins);
+        }
+    }
+
+    public void ShowEnergyWarning()
+    {
+        if (UIManager.Instance.IsAlive())
+        {
+            UIManager.Instance.ShowEnergyWarning();
+        }
     }
 
     // One step credits all the time since the last one, so a long wait at full energy pays out at once.
@@ -145,6 +186,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         currentEnergy = MathF.Min(maxEnergy, currentEnergy + elapsed / energyRechargeTime);
+        UpdateUIEnergy();
         lastEnergyRechargeTime = now;
     }
 }
