@@ -19,5 +19,6 @@ public static class GameplayScene
         styling.Configure(tuning.GridStyling);
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
+        grid.ConfigureInput(tuning.Input);
     }
 }

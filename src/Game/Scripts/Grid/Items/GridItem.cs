@@ -134,6 +134,9 @@ public class GridItem : Behaviour
     /// <summary>First stage of leaving play; the node itself goes later.</summary>
     public void MarkForDestruction() => isPendingDestruction = true;
 
+    /// <summary>The merge test with this item dragged onto the other.</summary>
+    public bool CanMerge(GridItem? other) => MergeManager.Instance.IsAlive() && MergeManager.Instance.CanMergeItems(this, other);
+
     public void ShowMergeHighlight() => mergeHighlight?.SetActive(true);
 
     public void ClearMergeHighlight() => mergeHighlight?.SetActive(false);
@@ -163,6 +166,27 @@ public class GridItem : Behaviour
     }
 
     public virtual void OnTapped() { }
+
+    /// <summary>A press on the item's cell, covered or not: its details show.</summary>
+    public virtual void OnTouchStart()
+    {
+        if (UIManager.Instance.IsAlive())
+        {
+            UIManager.Instance.OpenItemDetailsPane(this);
+        }
+        if (SoundManager.Instance.IsAlive())
+        {
+            SoundManager.Instance.PlaySound("tapItem");
+        }
+    }
+
+    public virtual void OnDragStart()
+    {
+        if (SoundManager.Instance.IsAlive())
+        {
+            SoundManager.Instance.PlaySound("dragStarted");
+        }
+    }
 
     public virtual bool CanPerformAction() => true;
 
