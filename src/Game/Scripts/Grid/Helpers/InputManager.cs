@@ -174,7 +174,7 @@ public sealed class InputManager : Behaviour
 
     private void HandleTouchDrag(Vec2 screenPosition)
     {
-        if ((screenPosition - lastTouchPosition).Length > dragThreshold)
+        if (IsDragThresholdExceeded(screenPosition))
         {
             if (!isDragging)
             {
@@ -195,6 +195,9 @@ public sealed class InputManager : Behaviour
         OnTouchDrag.Raise(screenPosition);
         lastTouchPosition = screenPosition;
     }
+
+    // A distance that is not a number (a position far outside the window) counts as moved.
+    private bool IsDragThresholdExceeded(Vec2 screenPosition) => !((screenPosition - lastTouchPosition).Length <= dragThreshold);
 
     private void UpdateDragPreviewPosition(Vec2 screenPosition)
     {
