@@ -127,6 +127,8 @@ public sealed class BoardFixture : TestHost, IBoardHost
 
     public GridItem Place(int x, int y, int level = 1) => Place(new GridCoord(x, y), level);
 
+    public GridItem Place(int x, int y, BaseItemProperties definition, int level = 1) => Place(new GridCoord(x, y), definition, level);
+
     public Cell CellAt(int x, int y) => Grid.GetCell(new GridCoord(x, y)) ?? throw new InvalidOperationException($"No cell ({x}, {y})");
 
     public IEnumerable<GridItem> BoardItems()
