@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record and the board.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the drag.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -16,7 +16,25 @@ public static class GameStateDump
         var level = LevelManager.CurrentLevelData;
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
+        state["input"] = WriteInput(GridManager.Instance.IsAlive() ? GridManager.Instance.Inputs : null);
     }
+
+    private static JsonObject? WriteInput(InputManager? input)
+    {
+        if (!input.IsAlive())
+        {
+            return null;
+        }
+        return new JsonObject
+        {
+            ["dragging"] = InputManager.IsDragging,
+            ["draggedItem"] = WriteCell(input.DraggedItem),
+            ["hoverTarget"] = WriteCell(input.CurrentHoverTarget),
+        };
+    }
+
+    private static JsonObject? WriteCell(GridItem? item) =>
+        item.IsAlive() ? new JsonObject { ["x"] = item.GridPosition.X, ["y"] = item.GridPosition.Y } : null;
 
     private static JsonObject? WriteBoard(GridManager? grid)
     {
