@@ -53,6 +53,9 @@ public class DataLoadingTests
         ["energy that never needs to recharge"] = new(
             data => data.Edit("tuning.json", root => root["GameManager"]!["energyRechargeTime"] = 0),
             "tuning.json", "GameManager.energyRechargeTime", "must be above 0"),
+        ["negative drag threshold"] = new(
+            data => data.Edit("tuning.json", root => root["Input"]!["dragThreshold"] = -1),
+            "tuning.json", "Input.dragThreshold", "must be 0 or more"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
