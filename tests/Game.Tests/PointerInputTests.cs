@@ -202,6 +202,21 @@ public class PointerInputTests
         Assert.False(InputManager.IsDragging);
     }
 
+    [Fact]
+    public void An_input_object_without_a_grid_says_so_and_reads_no_input()
+    {
+        using var board = PlayingBoard(3, 3);
+        var orphan = board.Runtime.CreateNode("Orphan Input").AddBehaviour<InputManager>();
+        orphan.Initialize(null);
+        var presses = Record(orphan.OnTouchStart);
+
+        board.TapCell(1, 1);
+
+        Assert.Equal(["InputManager not properly initialized!"], board.Errors);
+        Assert.False(orphan.Enabled);
+        Assert.Empty(presses);
+    }
+
     internal static BoardFixture PlayingBoard(int width, int height)
     {
         var board = new BoardFixture();

@@ -10,7 +10,7 @@ public sealed class Cell : Behaviour
 {
     public const string OBSTACLE_NAME = "Obstacle";
     private const float COVER_FADE_DURATION = 0.35f;
-    private const float COVER_LIFT_SCALE = 1.25f;
+    private const float COVER_LIFT_SCALE = 1.15f;
 
     private GridCoord gridPosition;
     private SpriteRenderer? spriteRenderer;
