@@ -19,14 +19,14 @@ public class DragMergeTests
         Assert.Equal(board.Blossom.levelSprites[1], target.Renderer!.Image);
         Assert.Equal(new Rgba(1, 1, 1, 0.5f), target.Renderer.Tint);
         Assert.True(target.MergeHighlight!.ActiveSelf);
-        Assert.Equal(new Rgba(0, 1, 0, 0.3f), inputs.DragPreview!.Tint);
-        Assert.False(inputs.MismatchMark!.Node.ActiveSelf);
+        Assert.Equal(new Rgba(0, 1, 0, 0.3f), inputs.DragPreview!.Copy.Tint);
+        Assert.False(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
 
         board.MoveToCell(1, 1);
         board.Step();
         AssertRestored(target, board.Blossom.levelSprites[0]);
         Assert.Null(inputs.CurrentHoverTarget);
-        Assert.Equal(Rgba.White, inputs.DragPreview.Tint);
+        Assert.Equal(Rgba.White, inputs.DragPreview.Copy.Tint);
     }
 
     [Fact]
@@ -41,17 +41,17 @@ public class DragMergeTests
         board.HoldOver((0, 0), (2, 0));
 
         Assert.Equal(red, target.Renderer!.Tint);
-        Assert.Equal(red, inputs.DragPreview!.Tint);
+        Assert.Equal(red, inputs.DragPreview!.Copy.Tint);
         Assert.Equal(board.Blossom.levelSprites[1], target.Renderer.Image);
         Assert.False(target.MergeHighlight!.ActiveSelf);
-        Assert.True(inputs.MismatchMark!.Node.ActiveSelf);
-        Assert.Equal(target.Node.WorldPosition, inputs.MismatchMark.Node.WorldPosition);
+        Assert.True(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
+        Assert.Equal(target.Node.WorldPosition, inputs.DragPreview!.MismatchMark.Node.WorldPosition);
 
         board.MoveToCell(1, 1);
         board.Step();
         AssertRestored(target, board.Blossom.levelSprites[1]);
-        Assert.False(inputs.MismatchMark.Node.ActiveSelf);
-        Assert.Equal(Rgba.White, inputs.DragPreview.Tint);
+        Assert.False(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
+        Assert.Equal(Rgba.White, inputs.DragPreview.Copy.Tint);
     }
 
     public static TheoryData<string> DropsThatPutBack => ["start cell", "off the board", "mismatch", "empty cell"];
@@ -88,7 +88,7 @@ public class DragMergeTests
         Assert.Equal(board.CellAt(0, 0).Node.WorldPosition, dragged.Node.WorldPosition);
         Assert.Equal(Rgba.White, dragged.Renderer!.Tint);
         AssertRestored(other, board.Blossom.levelSprites[1]);
-        Assert.False(inputs.DragPreview!.Node.ActiveSelf);
+        Assert.False(inputs.DragPreview!.Copy.Node.ActiveSelf);
         Assert.Null(inputs.DraggedItem);
         Assert.Equal(2, board.BoardItems().Count());
     }
@@ -154,7 +154,7 @@ public class DragMergeTests
         fading.MarkForDestruction();
 
         board.HoldOver((0, 0), (2, 0));
-        Assert.True(board.Grid.Inputs!.MismatchMark!.Node.ActiveSelf);
+        Assert.True(board.Grid.Inputs!.DragPreview!.MismatchMark.Node.ActiveSelf);
         board.Release();
         board.Step();
 

@@ -38,14 +38,14 @@ public class PointerInputTests
         board.Step();
 
         Assert.Same(probe, inputs.DraggedItem);
-        Assert.True(inputs.DragPreview!.Node.ActiveSelf);
-        Assert.Equal(probe.Renderer!.Image, inputs.DragPreview.Image);
-        Assert.Equal(probe.Node.WorldPosition, inputs.DragPreview.Node.WorldPosition);
-        Assert.Equal(InputManager.DRAG_PREVIEW_SORTING_ORDER, inputs.DragPreview.SortingOrder);
+        Assert.True(inputs.DragPreview!.Copy.Node.ActiveSelf);
+        Assert.Equal(probe.Renderer!.Image, inputs.DragPreview.Copy.Image);
+        Assert.Equal(probe.Node.WorldPosition, inputs.DragPreview.Copy.Node.WorldPosition);
+        Assert.Equal(MergePreview.DRAG_PREVIEW_SORTING_ORDER, inputs.DragPreview.Copy.SortingOrder);
         Assert.Equal(new Rgba(1, 1, 1, 0.5f), probe.Renderer.Tint);
         board.Release();
         board.Step();
-        Assert.False(inputs.DragPreview.Node.ActiveSelf);
+        Assert.False(inputs.DragPreview.Copy.Node.ActiveSelf);
         Assert.Null(inputs.DraggedItem);
         Assert.Equal(Rgba.White, probe.Renderer.Tint);
         Assert.Equal([new GridCoord(1, 1)], taps);
@@ -80,7 +80,7 @@ public class PointerInputTests
         board.PressCell(2, 2);
         board.Step();
         Assert.Null(inputs.DraggedItem);
-        Assert.False(inputs.DragPreview!.Node.ActiveSelf);
+        Assert.False(inputs.DragPreview!.Copy.Node.ActiveSelf);
         board.MoveToCell(0, 0);
         board.Step();
         Assert.True(InputManager.IsDragging);

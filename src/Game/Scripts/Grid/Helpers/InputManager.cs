@@ -7,25 +7,14 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class InputManager : Behaviour
 {
-    public const string DRAG_PREVIEW_NAME = "Drag Preview";
-    public const string MISMATCH_MARK_NAME = "Mismatch Mark";
-    public const int DRAG_PREVIEW_SORTING_ORDER = 100;
-    public const int MISMATCH_MARK_SORTING_ORDER = 101;
-    private static readonly Rgba halfOpaque = new(1, 1, 1, 0.5f);
-
-    private float dragThreshold = 1f;
-    private Rgba validMergeHighlight = new(0, 1, 0, 0.3f);
-    private Rgba invalidMergeHighlight = new(1, 0, 0, 0.3f);
-    private SpriteRef? mismatchSprite;
-    private float mismatchScale = 0.5f;
+    private InputTuning tuning = new();
     private CellGrid? grid;
     private Vec2 lastTouchPosition;
     private bool isDragging;
     private bool isPressSeen;
     private Camera? mainCamera;
     private GridItem? draggedItem;
-    private SpriteRenderer? dragPreview;
-    private SpriteRenderer? mismatchMark;
+    private MergePreview? dragPreview;
     private GridCoord dragStartGridPos;
     private GridItem? currentHoverTarget;
 
@@ -39,18 +28,10 @@ public sealed class InputManager : Behaviour
 
     public GridItem? DraggedItem => draggedItem;
     public GridItem? CurrentHoverTarget => currentHoverTarget;
-    public SpriteRenderer? DragPreview => dragPreview;
-    public SpriteRenderer? MismatchMark => mismatchMark;
+    public MergePreview? DragPreview => dragPreview;
 
-    /// <summary>Authoring: the values set on the scene object.</summary>
-    public void Configure(InputTuning tuning)
-    {
-        dragThreshold = tuning.dragThreshold;
-        validMergeHighlight = tuning.validMergeHighlight;
-        invalidMergeHighlight = tuning.invalidMergeHighlight;
-        mismatchSprite = tuning.mismatchSprite;
-        mismatchScale = tuning.mismatchScale;
-    }
+    /// <summary>Authoring: the drag threshold and the look of the preview, before <see cref="Initialize"/>.</summary>
+    public void Configure(InputTuning values) => tuning = values;
 
     protected override void OnCreate() => IsDragging = false;
 
@@ -61,12 +42,8 @@ public sealed class InputManager : Behaviour
         CreateDragPreview();
     }
 
-    /// <summary>The floating copy above the board, and the cross shown on an item the dragged one cannot merge with.</summary>
-    public void CreateDragPreview()
-    {
-        dragPreview = CreateOverlay(DRAG_PREVIEW_NAME, null, DRAG_PREVIEW_SORTING_ORDER);
-        mismatchMark = CreateOverlay(MISMATCH_MARK_NAME, mismatchSprite, MISMATCH_MARK_SORTING_ORDER);
-    }
+    /// <summary>The floating copy above the board and the merge preview, hidden until a press.</summary>
+    public void CreateDragPreview() => dragPreview = new MergePreview(Node, tuning);
 
     protected override void OnFirstFrame()
     {
@@ -80,10 +57,7 @@ public sealed class InputManager : Behaviour
     protected override void OnDestroyed()
     {
         IsDragging = false;
-        if (dragPreview.IsAlive())
-        {
-            dragPreview.Node.Destroy();
-        }
+        dragPreview?.Copy.Node.Destroy();
     }
 
     // Held and release frames belong to a press seen here: a button already down when play began, or pressed
@@ -147,28 +121,8 @@ public sealed class InputManager : Behaviour
         if (item.IsAlive() && item.IsReadyToMerge && !item.IsPendingDestruction)
         {
             draggedItem = item;
-            SetupDragPreview(item);
-            SetItemDragVisuals(item, true);
-        }
-    }
-
-    private void SetupDragPreview(GridItem item)
-    {
-        if (!dragPreview.IsAlive())
-        {
-            return;
-        }
-        dragPreview.Image = item.Renderer?.Image;
-        dragPreview.Node.WorldPosition = item.Node.WorldPosition;
-        dragPreview.Node.LocalScale = item.Node.LocalScale;
-        dragPreview.Node.SetActive(true);
-    }
-
-    private static void SetItemDragVisuals(GridItem item, bool isDragging)
-    {
-        if (item.Renderer.IsAlive())
-        {
-            item.Renderer.Tint = isDragging ? halfOpaque : Rgba.White;
+            dragPreview?.ShowCopy(item);
+            MergePreview.SetItemDragVisuals(item, true);
         }
     }
 
@@ -197,15 +151,12 @@ public sealed class InputManager : Behaviour
     }
 
     // A distance that is not a number (a position far outside the window) counts as moved.
-    private bool IsDragThresholdExceeded(Vec2 screenPosition) => !((screenPosition - lastTouchPosition).Length <= dragThreshold);
+    private bool IsDragThresholdExceeded(Vec2 screenPosition) => !((screenPosition - lastTouchPosition).Length <= tuning.dragThreshold);
 
     private void UpdateDragPreviewPosition(Vec2 screenPosition)
     {
-        if (dragPreview.IsAlive())
-        {
-            var world = mainCamera!.ScreenToWorld(screenPosition);
-            dragPreview.Node.WorldPosition = new Vec3(world.X, world.Y, draggedItem!.Node.WorldPosition.Z);
-        }
+        var world = mainCamera!.ScreenToWorld(screenPosition);
+        dragPreview?.MoveCopy(new Vec3(world.X, world.Y, draggedItem!.Node.WorldPosition.Z));
     }
 
     private void UpdateMergeTarget(GridCoord gridPos)
@@ -226,76 +177,17 @@ public sealed class InputManager : Behaviour
         }
         var isValid = draggedItem!.CanMerge(targetItem);
         currentHoverTarget = targetItem;
-        HighlightMergePreview(isValid);
-        HighlightMergeTarget(isValid);
-    }
-
-    private void HighlightMergePreview(bool isValid)
-    {
-        if (dragPreview.IsAlive())
-        {
-            dragPreview.Tint = isValid ? validMergeHighlight : invalidMergeHighlight;
-        }
-    }
-
-    private void HighlightMergeTarget(bool isValid)
-    {
-        var target = currentHoverTarget;
-        if (!target.IsAlive() || !target.Renderer.IsAlive())
-        {
-            return;
-        }
-        if (!isValid)
-        {
-            target.ClearMergeHighlight();
-            target.Renderer.Tint = invalidMergeHighlight;
-            ShowMismatchMark(target);
-            return;
-        }
-        var sprite = draggedItem!.GetNextLevelSprite();
-        if (sprite is not null)
-        {
-            target.Renderer.Image = sprite;
-            target.Renderer.Tint = halfOpaque;
-            target.ShowMergeHighlight();
-        }
-    }
-
-    private void ShowMismatchMark(GridItem target)
-    {
-        if (mismatchMark.IsAlive())
-        {
-            mismatchMark.Node.WorldPosition = target.Node.WorldPosition;
-            mismatchMark.Node.LocalScale = target.Node.LocalScale * mismatchScale;
-            mismatchMark.Node.SetActive(true);
-        }
+        dragPreview?.Highlight(draggedItem, targetItem, isValid);
     }
 
     /// <summary>Gives the hover target back its own look; every drag frame clears and applies the preview anew.</summary>
     private void ClearMergeHighlight()
     {
-        if (currentHoverTarget is null)
+        if (currentHoverTarget is not null)
         {
-            return;
+            dragPreview?.Clear(currentHoverTarget);
+            currentHoverTarget = null;
         }
-        if (currentHoverTarget.IsAlive())
-        {
-            currentHoverTarget.UpdateVisuals();
-            if (currentHoverTarget.Renderer.IsAlive())
-            {
-                currentHoverTarget.Renderer.Tint = Rgba.White;
-            }
-            currentHoverTarget.ClearMergeHighlight();
-        }
-        if (dragPreview.IsAlive())
-        {
-            dragPreview.Tint = Rgba.White;
-        }
-        if (mismatchMark.IsAlive())
-        {
-            mismatchMark.Node.SetActive(false);
-        }
-        currentHoverTarget = null;
     }
 
     private void HandleTouchEnd(Vec2 screenPosition)
@@ -303,7 +195,7 @@ public sealed class InputManager : Behaviour
         var endGridPos = GetGridPosition(screenPosition);
         if (draggedItem.IsAlive())
         {
-            SetItemDragVisuals(draggedItem, false);
+            MergePreview.SetItemDragVisuals(draggedItem, false);
             if (isDragging && currentHoverTarget.IsAlive())
             {
                 HandleDraggedItemRelease(endGridPos);
@@ -351,22 +243,9 @@ public sealed class InputManager : Behaviour
 
     private void CleanupDragState()
     {
-        if (dragPreview.IsAlive())
-        {
-            dragPreview.Node.SetActive(false);
-        }
+        dragPreview?.HideCopy();
         ClearMergeHighlight();
         draggedItem = null;
         currentHoverTarget = null;
-    }
-
-    private SpriteRenderer CreateOverlay(string name, SpriteRef? image, int sortingOrder)
-    {
-        var node = Runtime.CreateNode(name, Node);
-        var renderer = node.AddBehaviour<SpriteRenderer>();
-        renderer.Image = image;
-        renderer.SortingOrder = sortingOrder;
-        node.SetActive(false);
-        return renderer;
     }
 }
