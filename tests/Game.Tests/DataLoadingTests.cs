@@ -121,7 +121,7 @@ public class DataLoadingTests
     {
         var data = GameDataLoader.Load(MergeMeadowGame.DefaultDataFolder);
         var first = data.Levels[0];
-        var order = first.possibleOrders[0];
+        var order = first.possibleOrders![0]!;
 
         Assert.Same(data.Records[first.winCondition!.id], first.winCondition);
         Assert.Same(data.Records[first.ProducerProperties[0].id], first.ProducerProperties[0]);

@@ -72,6 +72,10 @@ public sealed class Cell : Behaviour
         }
         cellBlocker?.SetActive(false);
         isCellBlocked = false;
+        if (currentItem.IsAlive())
+        {
+            currentItem.ItemUnblocked();
+        }
         if (GridManager.Instance.IsAlive())
         {
             GridManager.Instance.CellUnblocked(gridPosition);
