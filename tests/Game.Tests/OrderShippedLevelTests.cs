@@ -26,6 +26,7 @@ public class OrderShippedLevelTests
             var made = Makes(level);
             Assert.NotEmpty(level.possibleOrders!);
             Assert.InRange(level.maxOrders, 1, data.Tuning.OrderManager.customerSprites.Distinct().Count());
+            Assert.All(data.Tuning.OrderManager.customerSprites, picture => Assert.True(File.Exists(Path.Combine(MergeMeadowGame.AssetsFolder, picture.Path)), picture.Path));
             foreach (var order in level.possibleOrders!)
             {
                 Assert.NotNull(order);
