@@ -4,7 +4,7 @@ namespace MergeMeadow.Game;
 /// Runs the customers of a level: adds orders from the level's pool at a checking rhythm, keeps their
 /// reservations in step with the board and completes them, paying gold and energy.
 /// </summary>
-public sealed class OrderManager : Behaviour
+public sealed partial class OrderManager : Behaviour
 {
     public const string NEW_ORDER_SOUND = "newOrder";
     public const string ORDER_COMPLETE_SOUND = "orderComplete";
@@ -224,70 +224,6 @@ public sealed class OrderManager : Behaviour
         }
     }
 
-    /// <summary>Delivers the order's reserved items and pays its reward; false, changing nothing, when it cannot.</summary>
-    public bool TryCompleteOrder(Order order)
-    {
-        if (!order.CanBeCompleted || !currentOrders.Contains(order))
-        {
-            return false;
-        }
-        var itemsToDestroy = order.GetMarkedItems();
-        if (itemsToDestroy.Count == 0)
-        {
-            return false;
-        }
-        currentOrders.Remove(order);
-        OnOrderCompleted.Raise(order);
-        ordersCompleted++;
-        PlaySound(ORDER_COMPLETE_SOUND);
-
-        var others = new List<Order>();
-        foreach (var other in currentOrders)
-        {
-            if (RequiresAny(other, itemsToDestroy))
-            {
-                others.Add(other);
-            }
-        }
-        order.ClearMarkedItems();
-        foreach (var item in itemsToDestroy)
-        {
-            if (!item.IsAlive())
-            {
-                continue;
-            }
-            foreach (var other in others)
-            {
-                if (item.MarkingOrders.Contains(other))
-                {
-                    item.RemoveOrderMark(other);
-                }
-            }
-            DeliverItem(item);
-        }
-        foreach (var other in others)
-        {
-            other.ClearMarkedItems();
-            other.TryMarkAvailableItems();
-            other.UpdateCompletionStatus();
-            if (other.CanBeCompleted)
-            {
-                OnOrderCanBeCompleted.Raise(other);
-            }
-        }
-
-        var game = GameManager.Instance;
-        if (game.IsAlive())
-        {
-            game.AddCoins(order.Data.goldReward);
-            if (order.Data.energyReward > 0)
-            {
-                game.AddEnergy(order.Data.energyReward);
-            }
-        }
-        return true;
-    }
-
     /// <summary>Releases every open order's reservations.</summary>
     public void ClearDeliveryMarks()
     {
@@ -295,26 +231,6 @@ public sealed class OrderManager : Behaviour
         {
             order.ClearMarkedItems();
         }
-    }
-
-    private void DeliverItem(GridItem item)
-    {
-        if (itemManager.IsAlive())
-        {
-            itemManager.DestroyItem(item);
-        }
-    }
-
-    private static bool RequiresAny(Order order, List<GridItem> items)
-    {
-        foreach (var item in items)
-        {
-            if (order.RequiresItem(item.Properties, item.CurrentLevel))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static void PlaySound(string name)
