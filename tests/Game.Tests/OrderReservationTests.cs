@@ -124,4 +124,21 @@ public class OrderReservationTests
             [new(new RequirementKey(board.Blossom, 2), 3), new(new RequirementKey(board.Fruit, 1), 1)],
             order.GetRemainingItems().ToArray());
     }
+
+    [Theory]
+    [InlineData("#", false)]
+    [InlineData(".", true)]
+    public void A_pass_that_changes_nothing_stays_quiet_only_for_a_completable_order(string row, bool raises)
+    {
+        using var board = new BoardFixture();
+        board.BuildMap(row);
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+        var updates = 0;
+        order.OnItemsUpdated.Subscribe(_ => updates++);
+
+        Assert.False(order.TryMarkAvailableItems());
+
+        Assert.Equal(raises, updates > 0);
+    }
 }

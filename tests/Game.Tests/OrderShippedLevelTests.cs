@@ -49,4 +49,20 @@ public class OrderShippedLevelTests
         Assert.Contains(order.CustomerSprite, host.Data.Tuning.OrderManager.customerSprites);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void The_next_level_brings_fresh_customers_and_the_old_orders_go_with_their_scene()
+    {
+        using var host = new GameHost(seed: 3);
+        host.StartLevel();
+        host.StepUntil(() => OrderManager.Instance!.GetCurrentOrders().Count == host.Data.Levels[0].maxOrders, maxSeconds: 30f, because: "every customer arrives");
+        var previous = OrderManager.Instance!;
+
+        host.Game.NextLevel();
+        host.StepUntil(() => OrderManager.Instance.IsAlive() && OrderManager.Instance != previous, because: "the next level is set up");
+
+        Assert.False(previous.IsAlive());
+        Assert.Empty(OrderManager.Instance!.GetCurrentOrders());
+        Assert.Empty(host.Errors);
+    }
 }
