@@ -13,6 +13,7 @@ namespace MergeMeadow.Benchmarks;
 public class FrameBenchmark
 {
     private const int FRAMES = 1000;
+    private const int SETUP_FRAMES = 60 * 60;
     private Runtime runtime = null!;
     private string folder = "";
     private long frame;
@@ -32,10 +33,14 @@ public class FrameBenchmark
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
         MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
-        // Past the level load and the appear animations.
-        for (var i = 0; i < 120; i++)
+        // Past the level load, the appear animations and the arrival of every customer the level allows.
+        for (var i = 0; i < SETUP_FRAMES && !AllCustomersWaiting(); i++)
         {
             StepOnce();
+        }
+        if (!AllCustomersWaiting())
+        {
+            throw new InvalidOperationException($"Level {LevelIndex} did not fill its orders within {SETUP_FRAMES} frames.");
         }
         if (Dragging)
         {
@@ -55,6 +60,10 @@ public class FrameBenchmark
             }
         }
     }
+
+    private static bool AllCustomersWaiting() =>
+        OrderManager.Instance.IsAlive() && LevelManager.CurrentLevelData is { } level
+        && OrderManager.Instance.GetCurrentOrders().Count == level.maxOrders;
 
     [GlobalCleanup]
     public void CleanUp()

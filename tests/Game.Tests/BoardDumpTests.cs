@@ -26,9 +26,9 @@ public class BoardDumpTests
               "cells": [
                 { "x": 0, "y": 0, "blocked": false, "item": null },
                 { "x": 0, "y": 1, "blocked": true,
-                  "item": { "kind": "ProducedItem", "definition": "fruit", "level": 4, "pendingDestruction": false } },
+                  "item": { "kind": "ProducedItem", "definition": "fruit", "level": 4, "pendingDestruction": false, "reservedBy": [] } },
                 { "x": 1, "y": 0, "blocked": false,
-                  "item": { "kind": "Producer", "definition": "flowerBed", "level": 3, "pendingDestruction": true } },
+                  "item": { "kind": "Producer", "definition": "flowerBed", "level": 3, "pendingDestruction": true, "reservedBy": [] } },
                 { "x": 1, "y": 1, "blocked": false, "item": null }
               ]
             }

@@ -56,6 +56,18 @@ public class DataLoadingTests
         ["negative drag threshold"] = new(
             data => data.Edit("tuning.json", root => root["Input"]!["dragThreshold"] = -1),
             "tuning.json", "Input.dragThreshold", "must be 0 or more"),
+        ["order asking for nothing"] = new(
+            InRecord("orders.json", "orders", "posy", order => order["requiredItems"] = new JsonArray()),
+            "orders.json", "orders[0].requiredItems", "the order asks for no item"),
+        ["order asking for none of anything"] = new(
+            InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["count"] = 0),
+            "orders.json", "orders[1].requiredItems", "the order asks for no item"),
+        ["order level above the item's top level"] = new(
+            InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["level"] = 6),
+            "orders.json", "orders[1].requiredItems[0].level", "asks for level 6 of \"blossom\", which only goes from 1 to 5"),
+        ["order level without an image"] = new(
+            InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
+            "orders.json", "orders[1].requiredItems[0].level", "asks for level 3 of \"blossom\", which has only 2 level images"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
@@ -124,7 +136,7 @@ public class DataLoadingTests
     {
         var data = GameDataLoader.Load(MergeMeadowGame.DefaultDataFolder);
         var first = data.Levels[0];
-        var order = first.possibleOrders[0];
+        var order = first.possibleOrders![0]!;
 
         Assert.Same(data.Records[first.winCondition!.id], first.winCondition);
         Assert.Same(data.Records[first.ProducerProperties[0].id], first.ProducerProperties[0]);

@@ -154,16 +154,30 @@ public class LevelLoadingTests
         Assert.Empty(host.Errors);
     }
 
-    [Fact]
-    public void A_gameplay_scene_without_a_board_logs_one_error_and_the_level_does_not_begin()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_gameplay_scene_without_a_board_or_customers_logs_one_error_and_the_level_does_not_begin(bool withBoard, bool withCustomers)
     {
         using var host = new GameHost();
-        host.Runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, _ => { });
+        host.Runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r =>
+        {
+            if (withBoard)
+            {
+                r.CreateNode("Grid").AddBehaviour<GridManager>();
+            }
+            if (withCustomers)
+            {
+                r.CreateNode("OrderManager").AddBehaviour<OrderManager>();
+            }
+        });
 
         host.PressKey(Key.Enter);
         host.Step(5);
 
         Assert.Equal(["Failed to find GridManager or OrderManager instances!"], host.Errors);
         Assert.Equal(GameState.MainMenu, host.Game.GetGameState());
+        Assert.Null(GridManager.Instance?.LevelData);
     }
 }

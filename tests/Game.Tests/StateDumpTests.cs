@@ -33,7 +33,7 @@ public class StateDumpTests
         Assert.Equal(authored.MaxGridSize.Y, (int?)level["MaxGridSize"]!["y"]);
         Assert.Equal(authored.blockCells, (bool?)level["blockCells"]);
         Assert.Equal(authored.ProducerProperties.Select(p => p.id), level["ProducerProperties"]!.AsArray().Select(n => (string?)n));
-        Assert.Equal(authored.possibleOrders.Select(o => o.id), level["possibleOrders"]!.AsArray().Select(n => (string?)n));
+        Assert.Equal(authored.possibleOrders!.Select(o => o!.id), level["possibleOrders"]!.AsArray().Select(n => (string?)n));
         var forced = level["forcedSpawnItems"]![0]!;
         Assert.Equal(authored.forcedSpawnItems[0].itemDefinition!.id, (string?)forced["itemDefinition"]);
         Assert.Equal(authored.forcedSpawnItems[0].count, (int?)forced["count"]);

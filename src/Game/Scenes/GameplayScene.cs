@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling and the item factory.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory and the customers.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data)
@@ -20,5 +20,7 @@ public static class GameplayScene
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
+
+        runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
     }
 }

@@ -54,11 +54,13 @@ public sealed class LevelManager : Behaviour
     public void InitializeLevel()
     {
         var grid = GridManager.Instance;
-        if (!grid.IsAlive() || CurrentLevelData is null)
+        var orders = OrderManager.Instance;
+        if (!grid.IsAlive() || !orders.IsAlive() || CurrentLevelData is null)
         {
             Log.Error("Failed to find GridManager or OrderManager instances!");
             return;
         }
         grid.Initialize(CurrentLevelData);
+        orders.Initialize(CurrentLevelData);
     }
 }

@@ -2,10 +2,47 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// Checks that loaded records can be played: the generator needs boards larger than one cell and a definition
-/// to draw from whenever a level asks it to draw one.
+/// to draw from whenever a level asks it to draw one; an order must ask for items that can exist and be shown.
 /// </summary>
 internal static class DataChecks
 {
+    public static void CheckOrders(IEnumerable<LoadedRecord> orders)
+    {
+        foreach (var loaded in orders)
+        {
+            var order = (OrderData)loaded.Record;
+            var fail = (string field, string problem, string fix) =>
+                new GameDataException(loaded.Section.File, $"{loaded.Path}.{field}", problem, fix);
+            var asksForSomething = false;
+            for (var i = 0; i < order.requiredItems.Length; i++)
+            {
+                var line = order.requiredItems[i];
+                if (line.itemDefinition is not { } definition)
+                {
+                    continue;
+                }
+                var field = $"requiredItems[{i}].level";
+                if (line.level < 1 || line.level > definition.maxLevel)
+                {
+                    throw fail(field, $"asks for level {line.level} of \"{definition.id}\", which only goes from 1 to {definition.maxLevel}",
+                        $"ask for a level from 1 to {definition.maxLevel}");
+                }
+                if (line.level > definition.levelSprites.Length)
+                {
+                    throw fail(field, $"asks for level {line.level} of \"{definition.id}\", which has only {definition.levelSprites.Length} level images",
+                        $"add the images up to level {line.level} to \"{definition.id}\" in {DataCatalogue.ITEMS_FILE}, or ask for a lower level");
+                }
+                asksForSomething |= line.count > 0;
+            }
+            // An order wanting nothing would offer a complete button that completes nothing.
+            if (!asksForSomething)
+            {
+                throw fail("requiredItems", "the order asks for no item, so it could never be completed",
+                    "add an item with \"itemDefinition\", \"level\" and a \"count\" of 1 or more");
+            }
+        }
+    }
+
     public static void CheckLevels(IEnumerable<LoadedRecord> levels)
     {
         foreach (var loaded in levels)

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 namespace MergeMeadow.Game;
 
 /// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the drag.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the orders.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -17,6 +18,38 @@ public static class GameStateDump
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
         state["input"] = WriteInput(GridManager.Instance.IsAlive() ? GridManager.Instance.Inputs : null);
+        state["orders"] = WriteOrders(OrderManager.Instance);
+    }
+
+    private static JsonArray? WriteOrders(OrderManager? manager)
+    {
+        if (!manager.IsAlive())
+        {
+            return null;
+        }
+        var orders = new JsonArray();
+        foreach (var order in manager.GetCurrentOrders())
+        {
+            var requirements = new JsonArray();
+            foreach (var (key, count) in order.GetRemainingItems())
+            {
+                requirements.Add(new JsonObject
+                {
+                    ["definition"] = key.Definition.id,
+                    ["level"] = key.Level,
+                    ["count"] = count,
+                    ["reserved"] = order.MarkedCount(key),
+                });
+            }
+            orders.Add(new JsonObject
+            {
+                ["definition"] = order.Data.id,
+                ["customer"] = order.CustomerSprite?.Path,
+                ["requirements"] = requirements,
+                ["canBeCompleted"] = order.CanBeCompleted,
+            });
+        }
+        return orders;
     }
 
     private static JsonObject? WriteInput(InputManager? input)
@@ -73,6 +106,27 @@ public static class GameStateDump
             ["definition"] = item.Properties.id,
             ["level"] = item.CurrentLevel,
             ["pendingDestruction"] = item.IsPendingDestruction,
+            ["reservedBy"] = ReservedBy(item),
         };
+    }
+
+    /// <summary>The indices, among the open orders, of the orders holding the item.</summary>
+    private static JsonArray ReservedBy(GridItem item)
+    {
+        var indices = new JsonArray();
+        var manager = OrderManager.Instance;
+        if (!manager.IsAlive())
+        {
+            return indices;
+        }
+        var open = manager.GetCurrentOrders();
+        for (var i = 0; i < open.Count; i++)
+        {
+            if (item.MarkingOrders.Contains(open[i]))
+            {
+                indices.Add(i);
+            }
+        }
+        return indices;
     }
 }

@@ -8,6 +8,7 @@ public sealed class Tuning
     public GridManagerTuning GridManager = new();
     public GridStylingTuning GridStyling = new();
     public InputTuning Input = new();
+    public OrderManagerTuning OrderManager = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
 }
@@ -27,6 +28,15 @@ public sealed class GridManagerTuning
 {
     /// <summary>Left, right, top and bottom margins as fractions of the view.</summary>
     public float[] gridMargins = [0.1f, 0.1f, 0.1f, 0.1f];
+}
+
+public sealed class OrderManagerTuning
+{
+    /// <summary>Seconds between two checks for a new order.</summary>
+    public float checkCooldown = 5f;
+
+    /// <summary>Customer pictures; no two open orders show the same one.</summary>
+    public SpriteRef[] customerSprites = [];
 }
 
 public sealed class GridStylingTuning

@@ -34,7 +34,7 @@ public sealed class RandomLevelData : DataRecord
     public int MinChestCount;
     public int MaxChestCount;
 
-    public OrderData[] possibleOrders = [];
+    public OrderData?[]? possibleOrders = [];
     public int maxOrders = 3;
     public float orderCooldown = 5f;
 }

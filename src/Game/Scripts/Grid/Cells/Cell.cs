@@ -87,6 +87,10 @@ public sealed class Cell : Behaviour
         {
             SoundManager.Instance.PlaySound("cellUnblocked");
         }
+        if (currentItem.IsAlive())
+        {
+            currentItem.ItemUnblocked();
+        }
         if (GridManager.Instance.IsAlive())
         {
             GridManager.Instance.CellUnblocked(gridPosition);

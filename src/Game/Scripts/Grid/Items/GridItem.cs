@@ -6,7 +6,7 @@ namespace MergeMeadow.Game;
 /// The base of every board item: binds a node to a definition at a level, records its cell, shows its
 /// level's image and leaves play in two stages (pending destruction, then node destruction at frame end).
 /// </summary>
-public class GridItem : Behaviour
+public partial class GridItem : Behaviour
 {
     public const string MARK_NAME = "Mark";
     public const string GLOW_NAME = "GlowMask";
@@ -129,10 +129,27 @@ public class GridItem : Behaviour
         }
     }
 
-    public virtual void SetMergeState(bool isMerging) => isBeingMerged = isMerging;
+    /// <summary>Entering a merge releases the item's reservations; the flag is set first so no order takes it again.</summary>
+    public virtual void SetMergeState(bool isMerging)
+    {
+        if (isMerging && !isBeingMerged)
+        {
+            isBeingMerged = true;
+            ClearAllMarks();
+        }
+        isBeingMerged = isMerging;
+    }
 
-    /// <summary>First stage of leaving play; the node itself goes later.</summary>
-    public void MarkForDestruction() => isPendingDestruction = true;
+    /// <summary>First stage of leaving play, which releases the reservations; the node itself goes later.</summary>
+    public void MarkForDestruction()
+    {
+        if (isPendingDestruction)
+        {
+            return;
+        }
+        isPendingDestruction = true;
+        ClearAllMarks();
+    }
 
     /// <summary>The merge test with this item dragged onto the other.</summary>
     public bool CanMerge(GridItem? other) => MergeManager.Instance.IsAlive() && MergeManager.Instance.CanMergeItems(this, other);
@@ -200,6 +217,7 @@ public class GridItem : Behaviour
 
     protected override void OnDestroyed()
     {
+        ReleaseMarksOnDestruction();
         var grid = GridManager.Instance;
         // A displaced item no longer stands in its old cell: clearing it would throw out the item that replaced it.
         if (occupiedCell.IsAlive() && !isBeingMerged && grid.IsAlive() && occupiedCell.CurrentItem == this)

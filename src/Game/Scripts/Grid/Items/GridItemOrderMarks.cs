@@ -1,0 +1,94 @@
+namespace MergeMeadow.Game;
+
+/// <summary>The item's side of order reservations: the orders that hold it and its tick mark.</summary>
+public partial class GridItem
+{
+    private readonly List<Order> markingOrders = new();
+
+    public bool IsMarkedForDelivery => markingOrders.Count > 0;
+    public IReadOnlyList<Order> MarkingOrders => markingOrders;
+
+    /// <summary>Reserves the item for an order; an item on its way out, or an order already covered, is refused.</summary>
+    public bool AddOrderMark(Order order)
+    {
+        if (isPendingDestruction || isBeingMerged)
+        {
+            return false;
+        }
+        if (markingOrders.Contains(order))
+        {
+            return true;
+        }
+        if (order.CanBeCompleted)
+        {
+            return false;
+        }
+        markingOrders.Add(order);
+        UpdateDeliveryVisual();
+        return true;
+    }
+
+    /// <summary>Releases one reservation and lets every other waiting order that wants this item search at once.</summary>
+    public bool RemoveOrderMark(Order order)
+    {
+        if (!markingOrders.Remove(order))
+        {
+            return false;
+        }
+        UpdateDeliveryVisual();
+        var manager = OrderManager.Instance;
+        if (!manager.IsAlive())
+        {
+            return true;
+        }
+        // Tested one by one as the walk reaches them: an earlier order's search can change a later one's need.
+        foreach (var other in manager.GetCurrentOrders().ToArray())
+        {
+            if (other != order && !other.CanBeCompleted && other.RequiresItem(properties, currentLevel))
+            {
+                other.TryMarkAvailableItems();
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Tells every order holding this item that it is going; callers set the leaving flag first.</summary>
+    public void ClearAllMarks()
+    {
+        var copy = markingOrders.ToArray();
+        foreach (var order in copy)
+        {
+            order.OnMarkedItemDestroyed(this);
+        }
+        markingOrders.Clear();
+        UpdateDeliveryVisual();
+    }
+
+    public virtual void UpdateDeliveryVisual()
+    {
+        if (tickMark.IsAlive())
+        {
+            tickMark.SetActive(markingOrders.Count > 0);
+        }
+    }
+
+    /// <summary>The item's cell has just been freed: open orders may now reserve it.</summary>
+    public void ItemUnblocked()
+    {
+        if (OrderManager.Instance.IsAlive())
+        {
+            OrderManager.Instance.OnItemUnblocked(this);
+        }
+    }
+
+    private void ReleaseMarksOnDestruction()
+    {
+        var copy = markingOrders.ToArray();
+        markingOrders.Clear();
+        UpdateDeliveryVisual();
+        foreach (var order in copy)
+        {
+            order.OnMarkedItemDestroyed(this);
+        }
+    }
+}

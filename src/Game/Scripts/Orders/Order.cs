@@ -1,0 +1,229 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// One customer order in play. It does not wait to be handed items: it reserves matching board items itself
+/// and knows at every moment whether its reservations cover every requirement. Built only by the order manager.
+/// </summary>
+public sealed class Order
+{
+    private readonly OrderData data;
+    // The full requirement, in the order the keys first appear in the definition; it never changes.
+    private readonly OrderedDictionary<RequirementKey, int> remainingItems = new();
+    private readonly List<GridItem> markedItems = new();
+    private bool canBeCompleted;
+    private readonly SpriteRef? customerSprite;
+
+    internal Order(OrderData data, SpriteRef? customerSprite)
+    {
+        this.data = data;
+        this.customerSprite = customerSprite;
+        InitializeRemainingItems();
+    }
+
+    /// <summary>Raised when the reservations or the completion status may have changed.</summary>
+    public Signal<Order> OnItemsUpdated { get; } = new();
+
+    public OrderData Data => data;
+    public bool CanBeCompleted => canBeCompleted;
+    public SpriteRef? CustomerSprite => customerSprite;
+
+    /// <summary>True only for an order that requires nothing at all; the manager drops such orders.</summary>
+    public bool IsCompleted => remainingItems.Count == 0;
+
+    public void InitializeRemainingItems()
+    {
+        remainingItems.Clear();
+        foreach (var entry in data.requiredItems)
+        {
+            // A later line for the same key replaces the count and keeps the key's first place.
+            if (entry.itemDefinition is { } definition)
+            {
+                remainingItems[new RequirementKey(definition, entry.level)] = entry.count;
+            }
+        }
+    }
+
+    public IReadOnlyDictionary<RequirementKey, int> GetRemainingItems() => remainingItems;
+
+    public bool RequiresItem(BaseItemProperties? definition, int level) =>
+        definition is not null && remainingItems.ContainsKey(new RequirementKey(definition, level));
+
+    /// <summary>How many reserved items fill the key.</summary>
+    public int MarkedCount(RequirementKey key)
+    {
+        var count = 0;
+        foreach (var item in markedItems)
+        {
+            if (key.Matches(item))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    public bool CheckAllRequirementsmet()
+    {
+        foreach (var (key, required) in remainingItems)
+        {
+            if (MarkedCount(key) < required)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The reserved items still in the scene, in the order they were reserved.</summary>
+    public List<GridItem> GetMarkedItems()
+    {
+        var present = new List<GridItem>(markedItems.Count);
+        foreach (var item in markedItems)
+        {
+            if (item.IsAlive())
+            {
+                present.Add(item);
+            }
+        }
+        return present;
+    }
+
+    public bool AddMarkedItemWithoutNotify(GridItem? item)
+    {
+        if (!item.IsAlive() || item.Properties is null)
+        {
+            return false;
+        }
+        var key = new RequirementKey(item.Properties, item.CurrentLevel);
+        if (!remainingItems.TryGetValue(key, out var required) || MarkedCount(key) >= required || !item.AddOrderMark(this))
+        {
+            return false;
+        }
+        markedItems.Add(item);
+        return true;
+    }
+
+    public bool AddMarkedItem(GridItem? item)
+    {
+        if (!AddMarkedItemWithoutNotify(item))
+        {
+            return false;
+        }
+        OnItemsUpdated.Raise(this);
+        UpdateCompletionStatus();
+        return true;
+    }
+
+    /// <summary>
+    /// The reservation pass: fills each short requirement from the open cells of the board, unreserved items
+    /// first, then items other orders hold (shared, never taken away). True when anything changed.
+    /// </summary>
+    public bool TryMarkAvailableItems()
+    {
+        var grid = GridManager.Instance;
+        if (!grid.IsAlive())
+        {
+            return false;
+        }
+        var wasCompletable = canBeCompleted;
+        var changed = false;
+        var unavailable = new HashSet<GridItem>();
+        foreach (var (key, required) in remainingItems)
+        {
+            var alreadyMarked = new List<GridItem>();
+            foreach (var item in markedItems)
+            {
+                if (key.Matches(item))
+                {
+                    alreadyMarked.Add(item);
+                }
+            }
+            var marked = alreadyMarked.Count;
+            if (marked >= required)
+            {
+                continue;
+            }
+            foreach (var candidate in Candidates(grid, key, unavailable))
+            {
+                if (marked >= required)
+                {
+                    break;
+                }
+                if (alreadyMarked.Contains(candidate))
+                {
+                    continue;
+                }
+                if (AddMarkedItemWithoutNotify(candidate))
+                {
+                    marked++;
+                    changed = true;
+                }
+                else
+                {
+                    unavailable.Add(candidate);
+                }
+            }
+        }
+        UpdateCompletionStatus();
+        if (changed || canBeCompleted != wasCompletable)
+        {
+            OnItemsUpdated.Raise(this);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The key's items in open cells, fixed before the walk: unreserved ones first, each group in board order.</summary>
+    private static List<GridItem> Candidates(GridManager grid, RequirementKey key, HashSet<GridItem> unavailable)
+    {
+        var free = new List<GridItem>();
+        var reserved = new List<GridItem>();
+        foreach (var item in grid.FindItemsWithLevel(key.Definition.itemType, key.Level, includeBlocked: false))
+        {
+            if (item.IsAlive() && !unavailable.Contains(item) && ReferenceEquals(item.Properties, key.Definition))
+            {
+                (item.IsMarkedForDelivery ? reserved : free).Add(item);
+            }
+        }
+        free.AddRange(reserved);
+        return free;
+    }
+
+    /// <summary>Raises <see cref="OnItemsUpdated"/> unless a completable order stays completable.</summary>
+    public void UpdateCompletionStatus()
+    {
+        var old = canBeCompleted;
+        canBeCompleted = CheckAllRequirementsmet();
+        if (!(old && canBeCompleted))
+        {
+            OnItemsUpdated.Raise(this);
+        }
+    }
+
+    /// <summary>Releases every reservation; each released item lets other waiting orders reserve it at once.</summary>
+    public void ClearMarkedItems()
+    {
+        var copy = markedItems.ToArray();
+        foreach (var item in copy)
+        {
+            if (item.IsAlive())
+            {
+                item.RemoveOrderMark(this);
+            }
+        }
+        markedItems.Clear();
+        UpdateCompletionStatus();
+    }
+
+    /// <summary>A reserved item is leaving play: forget it and look for a replacement on the board.</summary>
+    public void OnMarkedItemDestroyed(GridItem item)
+    {
+        if (!markedItems.Remove(item))
+        {
+            return;
+        }
+        canBeCompleted = false;
+        UpdateCompletionStatus();
+        TryMarkAvailableItems();
+    }
+}

@@ -1,0 +1,144 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>How an order finds, shares, loses and replaces the board items it reserves.</summary>
+public class OrderReservationTests
+{
+    [Fact]
+    public void An_order_needing_two_takes_the_two_unreserved_items_in_board_order()
+    {
+        using var board = new BoardFixture();
+        board.BuildMap("#.##");
+        var orders = board.AddOrderManager();
+        var first = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+
+        var second = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 1, 2)));
+
+        Assert.Equal([board.At(0, 0)], first.GetMarkedItems());
+        Assert.Equal([board.At(2, 0), board.At(3, 0)], second.GetMarkedItems());
+        Assert.True(second.CanBeCompleted);
+        Assert.All(board.BoardItems(), item => Assert.True(item.ShowsTick()));
+    }
+
+    [Fact]
+    public void With_only_a_reserved_item_left_an_order_shares_it()
+    {
+        using var board = new BoardFixture();
+        board.BuildMap("#.");
+        var orders = board.AddOrderManager();
+        var first = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+
+        var second = orders.Open(board, OrderSetup.Wants("also", (board.Blossom, 1, 1)));
+
+        var shared = board.At(0, 0);
+        Assert.Equal([shared], second.GetMarkedItems());
+        Assert.Equal([first, second], shared.MarkingOrders);
+        Assert.True(shared.ShowsTick());
+    }
+
+    [Fact]
+    public void Each_requirement_is_filled_only_with_its_own_definition()
+    {
+        using var board = new BoardFixture();
+        board.Build(3, 1);
+        var blossom = board.Place(0, 0);
+        var fruit = board.Items.CreateProducedItem(new GridCoord(1, 0), 1, board.Fruit)!;
+        var orders = board.AddOrderManager();
+
+        var order = orders.Open(board, OrderSetup.Wants("mixed", (board.Fruit, 1, 1), (board.Blossom, 1, 2)));
+
+        Assert.Equal([fruit, blossom], order.GetMarkedItems());
+        Assert.False(order.CanBeCompleted);
+    }
+
+    [Fact]
+    public void An_item_in_a_blocked_cell_is_reserved_only_once_a_merge_frees_it()
+    {
+        using var board = new BoardFixture();
+        board.BuildMap(
+            "..",
+            "##");
+        var hidden = board.Items.CreateProducedItem(new GridCoord(0, 1), 1, board.Fruit)!;
+        board.Grid.BlockCell(new GridCoord(0, 1));
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("fruit", (board.Fruit, 1, 1)));
+        Assert.Empty(order.GetMarkedItems());
+        Assert.False(hidden.ShowsTick());
+
+        board.Merge(board.At(1, 0), board.At(0, 0));
+
+        Assert.False(board.Grid.IsCellBlocked(new GridCoord(0, 1)));
+        Assert.Equal([hidden], order.GetMarkedItems());
+        Assert.True(order.CanBeCompleted);
+        Assert.True(hidden.ShowsTick());
+    }
+
+    [Theory]
+    [InlineData("###", true)]
+    [InlineData("##.", false)]
+    public void A_reserved_item_merged_away_is_replaced_from_the_board_or_the_count_drops(string row, bool spareLeft)
+    {
+        using var board = new BoardFixture();
+        board.BuildMap(row);
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+        var reserved = board.At(0, 0);
+        Assert.Equal([reserved], order.GetMarkedItems());
+        var updates = 0;
+        order.OnItemsUpdated.Subscribe(_ => updates++);
+
+        board.Merge(board.At(1, 0), reserved);
+
+        Assert.True(updates > 0);
+        Assert.False(reserved.ShowsTick());
+        Assert.Empty(reserved.MarkingOrders);
+        Assert.Equal(spareLeft, order.CanBeCompleted);
+        Assert.Equal(spareLeft ? [board.At(2, 0)] : [], order.GetMarkedItems());
+        Assert.Equal(spareLeft ? 1 : 0, order.MarkedCount(new RequirementKey(board.Blossom, 1)));
+    }
+
+    [Fact]
+    public void A_new_item_fills_a_waiting_order_and_announces_it()
+    {
+        using var board = new BoardFixture();
+        board.Build(2, 1);
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+        var announced = new List<Order>();
+        orders.OnOrderCanBeCompleted.Subscribe(announced.Add);
+
+        var item = board.Place(1, 0);
+
+        Assert.Equal([item], order.GetMarkedItems());
+        Assert.True(order.CanBeCompleted);
+        Assert.Equal([order], announced);
+    }
+
+    [Fact]
+    public void Later_lines_for_the_same_item_replace_the_count_in_the_first_place()
+    {
+        using var board = new BoardFixture();
+
+        var order = new Order(OrderSetup.Wants("lines", (board.Blossom, 2, 1), (board.Fruit, 1, 1), (board.Blossom, 2, 3)), null);
+
+        Assert.Equal(
+            [new(new RequirementKey(board.Blossom, 2), 3), new(new RequirementKey(board.Fruit, 1), 1)],
+            order.GetRemainingItems().ToArray());
+    }
+
+    [Theory]
+    [InlineData("#", false)]
+    [InlineData(".", true)]
+    public void A_pass_that_changes_nothing_stays_quiet_only_for_a_completable_order(string row, bool raises)
+    {
+        using var board = new BoardFixture();
+        board.BuildMap(row);
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+        var updates = 0;
+        order.OnItemsUpdated.Subscribe(_ => updates++);
+
+        Assert.False(order.TryMarkAvailableItems());
+
+        Assert.Equal(raises, updates > 0);
+    }
+}

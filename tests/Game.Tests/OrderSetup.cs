@@ -1,0 +1,71 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>Customers beside a hand-built board: an order manager, order definitions made in code, and a merge done by hand.</summary>
+internal static class OrderSetup
+{
+    public static OrderManager AddOrderManager(this BoardFixture board, int pictures = 6, float checkCooldown = 0f)
+    {
+        var manager = board.Runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
+        manager.Configure(new OrderManagerTuning { checkCooldown = checkCooldown, customerSprites = Pictures(pictures) });
+        return manager;
+    }
+
+    public static SpriteRef[] Pictures(int count)
+    {
+        var pictures = new SpriteRef[count];
+        for (var i = 0; i < count; i++)
+        {
+            pictures[i] = SpriteRef.Create($"Images/Customers/{i + 1}.png")!;
+        }
+        return pictures;
+    }
+
+    public static OrderData Wants(string id, params (BaseItemProperties Definition, int Level, int Count)[] lines) => new()
+    {
+        id = id,
+        requiredItems = lines.Select(l => new ItemLevelCount(l.Definition, l.Level, l.Count)).ToArray(),
+        goldReward = 12,
+        energyReward = 3,
+    };
+
+    /// <summary>Sets the level's order settings on the manager, as the level set-up does.</summary>
+    public static void Offer(this OrderManager manager, BoardFixture board, int maxOrders, float orderCooldown, params OrderData?[]? orders)
+    {
+        var level = board.Grid.LevelData ?? board.Level(2, 2);
+        level.possibleOrders = orders;
+        level.maxOrders = maxOrders;
+        level.orderCooldown = orderCooldown;
+        manager.Initialize(level);
+    }
+
+    /// <summary>Opens exactly this order at the next check, on top of those already open.</summary>
+    public static Order Open(this OrderManager manager, BoardFixture board, OrderData data)
+    {
+        var before = manager.GetCurrentOrders().Count;
+        manager.Offer(board, before + 1, 0f, data);
+        board.Step();
+        Assert.Equal(before + 1, manager.GetCurrentOrders().Count);
+        return manager.GetCurrentOrders()[^1];
+    }
+
+    /// <summary>What a merge does to the board: both items leave play, the result takes the target's cell and frees its neighbours.</summary>
+    public static GridItem Merge(this BoardFixture board, GridItem source, GridItem target)
+    {
+        source.SetMergeState(true);
+        target.SetMergeState(true);
+        source.MarkForDestruction();
+        target.MarkForDestruction();
+        board.Grid.ClearCell(source.GridPosition);
+        board.Grid.ClearCell(target.GridPosition);
+        var merged = board.Items.CreateMergedItem(target.GridPosition, target.Properties!.itemType, target.CurrentLevel + 1, source.Properties)!;
+        board.Items.DestroyItem(source);
+        board.Items.DestroyItem(target);
+        merged.UnblockAdjacentCells();
+        return merged;
+    }
+
+    public static GridItem At(this BoardFixture board, int x, int y) =>
+        board.Grid.GetItemAtCell(new GridCoord(x, y)) ?? throw new InvalidOperationException($"No item at ({x}, {y})");
+
+    public static bool ShowsTick(this GridItem item) => item.TickMark!.ActiveSelf;
+}
