@@ -3,7 +3,7 @@ namespace MergeMeadow.Game.Tests;
 public sealed class ParticleManagerTests
 {
     [Fact]
-    public void ASpawnedEffectPlaysWhereAskedAndRemovesItselfOutOfReachOfStops()
+    public void A_spawned_effect_plays_where_asked_and_removes_itself_out_of_reach_of_stops()
     {
         using var host = new ParticleFixture();
         var effect = host.Effects.SpawnParticle("burst", new Vec3(1, -2, 0))!;
@@ -22,7 +22,7 @@ public sealed class ParticleManagerTests
     }
 
     [Fact]
-    public void OneStopEndsEveryEffectAttachedToANode()
+    public void One_stop_ends_every_effect_attached_to_a_node()
     {
         using var host = new ParticleFixture();
         var first = host.Effects.AttachParticle("producerReady", host.Target, Vec3.Zero)!;
@@ -43,7 +43,7 @@ public sealed class ParticleManagerTests
     }
 
     [Fact]
-    public void StoppingByEmissionLeavesTheParticlesUntilTheyDie()
+    public void Stopping_by_emission_leaves_the_particles_until_they_die()
     {
         using var host = new ParticleFixture();
         var effect = host.Effects.SpawnParticle("lasting", Vec3.Zero)!;
@@ -62,7 +62,7 @@ public sealed class ParticleManagerTests
     }
 
     [Fact]
-    public void PauseHoldsTheParticlesAndResumeCarriesOn()
+    public void Pause_holds_the_particles_and_resume_carries_on()
     {
         using var host = new ParticleFixture();
         var effect = host.Effects.SpawnParticle("lasting", Vec3.Zero)!;
@@ -77,7 +77,7 @@ public sealed class ParticleManagerTests
     }
 
     [Fact]
-    public void UnknownNamesAndNodesDoNothing()
+    public void Unknown_names_and_nodes_do_nothing()
     {
         using var host = new ParticleFixture();
         Assert.Null(host.Effects.SpawnParticle("nope", Vec3.Zero));
@@ -90,7 +90,7 @@ public sealed class ParticleManagerTests
     }
 
     [Fact]
-    public void DestroyingTheManagerEndsItsTrackedEffects()
+    public void Destroying_the_manager_ends_its_tracked_effects()
     {
         using var host = new ParticleFixture();
         var lasting = host.Effects.SpawnParticle("lasting", Vec3.Zero)!;

@@ -6,7 +6,7 @@ public sealed class SoundManagerTests
     [InlineData(0f, 1)]
     [InlineData(0.03f, 1)]
     [InlineData(0.06f, 2)]
-    public void OneNameStartsOnceWithinTheCooldown(float secondsLater, int expectedStarts)
+    public void One_name_starts_once_within_the_cooldown(float secondsLater, int expectedStarts)
     {
         using var host = new SoundFixture(clips: ("itemMerged", 1f));
         host.Sounds.PlaySound("itemMerged");
@@ -22,7 +22,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void AnUnknownNamePlaysNothing()
+    public void An_unknown_name_plays_nothing()
     {
         using var host = new SoundFixture(clips: ("tapItem", 1f));
         host.Sounds.PlaySound("nope");
@@ -34,7 +34,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void TheEleventhSoundIsSkippedAndThenTakesAFinishedVoice()
+    public void The_eleventh_sound_is_skipped_and_then_takes_a_finished_voice()
     {
         var clips = Enumerable.Range(0, 11).Select(i => ($"s{i}", i == 3 ? 0.1f : 2f)).ToArray();
         using var host = new SoundFixture(clips: clips);
@@ -54,7 +54,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void AVoiceThatStoppedBeforeItsReleaseRanServesTheNextSoundAndKeepsIt()
+    public void A_voice_that_stopped_before_its_release_ran_serves_the_next_sound_and_keeps_it()
     {
         var clips = Enumerable.Range(0, 11).Select(i => ($"s{i}", 2f)).ToArray();
         using var host = new SoundFixture(clips: clips);
@@ -74,7 +74,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void NewMusicTakesTheVoiceTheOldMusicGivesBack()
+    public void New_music_takes_the_voice_the_old_music_gives_back()
     {
         using var host = new SoundFixture(poolSize: 1, ("music1", 60f), ("MenuBGM music", 60f));
         host.Sounds.PlayBGM("music1");
@@ -87,7 +87,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void MusicGivenBackByAFadeIsNoLongerTheMusic()
+    public void Music_given_back_by_a_fade_is_no_longer_the_music()
     {
         using var host = new SoundFixture(poolSize: 1, ("music1", 60f), ("music2", 60f), ("getGold", 5f));
         host.Sounds.PlayBGM("music1");
@@ -103,7 +103,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void AVoiceGivenBackTwiceIsFreeOnce()
+    public void A_voice_given_back_twice_is_free_once()
     {
         using var host = new SoundFixture(poolSize: 3, ("a", 0.2f), ("b", 2f), ("c", 2f), ("d", 2f), ("e", 2f));
         host.Sounds.PlaySound("a");
@@ -127,7 +127,7 @@ public sealed class SoundManagerTests
     [InlineData(0.5f, 0.75f)]
     [InlineData(1f, 0.5f)]
     [InlineData(1.5f, 0.25f)]
-    public void AFadeLowersTheVolumeLinearly(float seconds, float expectedFraction)
+    public void A_fade_lowers_the_volume_linearly(float seconds, float expectedFraction)
     {
         using var host = new SoundFixture(clips: ("music", 60f));
         host.Sounds.PlayBGM("music");
@@ -139,7 +139,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void AFadeEndsByGivingTheVoiceBack()
+    public void A_fade_ends_by_giving_the_voice_back()
     {
         using var host = new SoundFixture(clips: ("music", 60f));
         host.Sounds.PlayBGM("music");
@@ -151,7 +151,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void TryPlayDuringAFadeRestoresTheVolumeWithoutRestarting()
+    public void Try_play_during_a_fade_restores_the_volume_without_restarting()
     {
         using var host = new SoundFixture(clips: ("music", 60f));
         host.Sounds.PlayBGM("music");
@@ -172,7 +172,7 @@ public sealed class SoundManagerTests
     [InlineData(0.6f, 2)]
     [InlineData(1.1f, 3)]
     [InlineData(2f, 3)]
-    public void DelayedRepeatsPlayApart(float seconds, int expectedStarts)
+    public void Delayed_repeats_play_apart(float seconds, int expectedStarts)
     {
         using var host = new SoundFixture(clips: ("newOrder", 0.2f));
         host.Sounds.PlaySoundDelayed("newOrder", 3, 0.5f, 0.8f, false);
@@ -186,7 +186,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void ASecondDelayedPlayCancelsTheRestOfTheFirst()
+    public void A_second_delayed_play_cancels_the_rest_of_the_first()
     {
         using var host = new SoundFixture(clips: ("newOrder", 0.2f));
         host.Sounds.PlaySoundDelayed("newOrder", 3, 0.5f, 1f, false);
@@ -198,7 +198,7 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void AOneShotVoiceReturnsToThePoolWhenItsClipEnds()
+    public void A_one_shot_voice_returns_to_the_pool_when_its_clip_ends()
     {
         using var host = new SoundFixture(clips: ("tapItem", 0.25f));
         host.Sounds.PlaySound("tapItem", pitchMultiplier: 0.5f);
