@@ -44,7 +44,10 @@ internal sealed class AudioPlayback(AudioMixer mixer, string assetsRoot) : IDisp
         voices.Clear();
         foreach (var sound in clips.Values)
         {
-            Raylib.UnloadSound(sound);
+            if (Raylib.IsSoundValid(sound))
+            {
+                Raylib.UnloadSound(sound);
+            }
         }
         clips.Clear();
     }
@@ -55,7 +58,7 @@ internal sealed class AudioPlayback(AudioMixer mixer, string assetsRoot) : IDisp
     {
         if (!clips.TryGetValue(clip.Path, out var sound))
         {
-            // A missing file has been reported by the mixer already; Raylib then gives an empty sound.
+            // A missing file has been reported by the mixer already; Raylib then gives an invalid sound.
             sound = Raylib.LoadSound(FullPath(clip));
             clips.Add(clip.Path, sound);
         }
@@ -128,8 +131,13 @@ internal sealed class AudioPlayback(AudioMixer mixer, string assetsRoot) : IDisp
                 }
                 else
                 {
-                    alias = Raylib.LoadSoundAlias(playback.ClipData(clip));
-                    hasAlias = true;
+                    // Raylib cannot alias a sound it failed to load.
+                    var data = playback.ClipData(clip);
+                    hasAlias = Raylib.IsSoundValid(data);
+                    if (hasAlias)
+                    {
+                        alias = Raylib.LoadSoundAlias(data);
+                    }
                 }
             }
             starts = voice.Starts;
