@@ -5,9 +5,9 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// Real frames of a level in play on the headless runtime, the pointer idle or dragging an item round the
-/// board. The allocation column is the one to watch: the frame loop runs for hours and should allocate
-/// nothing once the level is set up.
+/// Real frames of a level in play on the headless runtime: its customers waiting, its music playing, a glow on
+/// every producer, and the pointer idle or dragging an item round the board. The allocation column is the one to
+/// watch: the frame loop runs for hours and should allocate nothing once the level is set up.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
@@ -37,6 +37,23 @@ public class FrameBenchmark
         for (var i = 0; i < SETUP_FRAMES && !AllCustomersWaiting(); i++)
         {
             StepOnce();
+        }
+        SoundManager.Instance!.PlayBGM("bgm1");
+        foreach (var cell in GridManager.Instance!.Cells.Values)
+        {
+            if (cell.CurrentItem is ContainerItem container)
+            {
+                ParticleManager.Instance!.AttachParticle("producerReady", container.Node, Vec3.Zero);
+            }
+        }
+        // Until every glow holds its steady number of particles.
+        for (var i = 0; i < 120; i++)
+        {
+            StepOnce();
+        }
+        if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true)
+        {
+            throw new InvalidOperationException("The benchmark level should have glowing producers and music playing.");
         }
         if (!AllCustomersWaiting())
         {

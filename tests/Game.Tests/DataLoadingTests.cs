@@ -68,6 +68,21 @@ public class DataLoadingTests
         ["order level without an image"] = new(
             InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
             "orders.json", "orders[1].requiredItems[0].level", "asks for level 3 of \"blossom\", which has only 2 level images"),
+        ["sound path leaving the assets folder"] = new(
+            data => data.Edit("sounds.json", root => root["sounds"]![2]!["clip"] = "../secret.wav"),
+            "sounds.json", "sounds[2].clip", "the sound path \"../secret.wav\" is refused"),
+        ["sound without a clip"] = new(
+            data => data.Edit("sounds.json", root => root["sounds"]![0]!.AsObject().Remove("clip")),
+            "sounds.json", "sounds[0]", "is missing the field \"clip\""),
+        ["effect naming an unknown template"] = new(
+            data => data.Edit("effects.json", root => root["particles"]![1]!["template"] = "confetti"),
+            "effects.json", "particles[1].template", "no template is named \"confetti\""),
+        ["template without particles"] = new(
+            data => data.Edit("effects.json", root => root["templates"]![0]!["maxParticles"] = 0),
+            "effects.json", "templates[0].maxParticles", "must lie between 1 and 4096"),
+        ["no voices"] = new(
+            data => data.Edit("tuning.json", root => root["SoundManager"]!["poolSize"] = 0),
+            "tuning.json", "SoundManager.poolSize", "must lie between 1 and 64"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

@@ -2,8 +2,10 @@ using MergeMeadow.AssetGen;
 using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
 using MergeMeadow.AssetGen.Images.Customers;
+using MergeMeadow.AssetGen.Images.Effects;
 using MergeMeadow.AssetGen.Images.Items;
 using MergeMeadow.AssetGen.Images.Orders;
+using MergeMeadow.AssetGen.Sounds;
 
 if (args.Length > 1)
 {
@@ -16,7 +18,11 @@ var outputFolder = args.Length == 1
     : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
 
 var output = new AssetOutput(outputFolder, Console.Out);
-IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages(), new CustomerImages(), new OrderPanelImages()];
+IAssetGenerator[] generators =
+[
+    new BoardImages(), new BackdropImages(), new ItemImages(), new CustomerImages(), new OrderPanelImages(),
+    new EffectImages(), new SoundEffects(), new MusicLoops(),
+];
 foreach (var generator in generators)
 {
     generator.Generate(output);

@@ -2,8 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the drag.</summary>
-/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the orders.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board, the drag, the orders, the sounds and the effects.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -19,6 +18,8 @@ public static class GameStateDump
         state["board"] = WriteBoard(GridManager.Instance);
         state["input"] = WriteInput(GridManager.Instance.IsAlive() ? GridManager.Instance.Inputs : null);
         state["orders"] = WriteOrders(OrderManager.Instance);
+        state["audio"] = AudioEffectDump.WriteAudio(SoundManager.Instance);
+        state["effects"] = AudioEffectDump.WriteEffects(ParticleManager.Instance);
     }
 
     private static JsonArray? WriteOrders(OrderManager? manager)
