@@ -12,6 +12,7 @@ namespace MergeMeadow.Benchmarks;
 public class FrameBenchmark
 {
     private const int FRAMES = 1000;
+    private readonly ManualPointer idlePointer = new();
     private Runtime runtime = null!;
     private string folder = "";
 
@@ -51,8 +52,7 @@ public class FrameBenchmark
 
     private void StepOnce()
     {
-        runtime.Pointer.Feed(false, Vec2.Zero);
-        runtime.Step(1f / 60f);
+        runtime.RunFrame(idlePointer, 1f / 60f);
         runtime.BuildDrawList();
     }
 }

@@ -48,16 +48,13 @@ internal static class WindowLoop
     private static void RunFrames(FrameRunner frames, DrawListRenderer renderer, string? screenshotPath)
     {
         var runtime = frames.Runtime;
+        var input = new WindowInput();
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!frames.IsScripted)
-            {
-                WindowInput.ReadPointer(runtime.Pointer);
-            }
             WindowInput.ReadKeys(runtime.Keyboard);
-            frames.Step(MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
+            frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
 
             var isLast = closing || frames.IsFinished;
             Raylib.BeginDrawing();

@@ -61,6 +61,7 @@ public class SettingsStoreTests : HostTest
     [InlineData("""{"LevelIndex": {"value": 3}}""")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string contents)
     {
+        Host.ExpectErrors();
         File.WriteAllText(Host.SettingsPath, contents);
         var original = File.ReadAllBytes(Host.SettingsPath);
 

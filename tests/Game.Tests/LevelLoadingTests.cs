@@ -158,6 +158,7 @@ public class LevelLoadingTests
     public void A_gameplay_scene_without_a_board_logs_one_error_and_the_level_does_not_begin()
     {
         using var host = new GameHost();
+        host.ExpectErrors();
         host.Runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, _ => { });
 
         host.PressKey(Key.Enter);

@@ -17,7 +17,7 @@ public enum PointerAction
 /// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"}]</c>,
 /// so a run can be replayed exactly.
 /// </summary>
-public sealed class InputScript
+public sealed class InputScript : IPointerSource
 {
     private readonly List<PointerEvent> events;
     private int next;
@@ -98,7 +98,7 @@ public sealed class InputScript
     }
 
     /// <summary>Feeds the pointer for the given frame from the events scheduled up to it.</summary>
-    public void Apply(long frame, PointerState pointer)
+    public void Read(long frame, PointerState pointer)
     {
         while (next < events.Count && events[next].Frame <= frame)
         {
