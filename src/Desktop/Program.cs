@@ -3,7 +3,7 @@ using MergeMeadow.Game;
 
 const int EXIT_OK = 0;
 const int EXIT_UNEXPECTED = 1;
-const int EXIT_USAGE = 2;
+const int EXIT_USAGE = HostException.EXIT_CODE;
 
 var parsed = HostCommand.Create(Run).Parse(args);
 var exitCode = parsed.Invoke();
@@ -12,7 +12,7 @@ return parsed.Errors.Count > 0 ? EXIT_USAGE : exitCode;
 static int Run(HostOptions options)
 {
     using var console = Log.AddSink(new ConsoleLogSink());
-    using var logFile = FileLogSink.TryOpen(UserFolders.LogFile);
+    using var logFile = FileLogSink.TryOpen(options.LogPath);
     using var logFileAttachment = logFile is null ? null : Log.AddSink(logFile);
     Log.Info($"Settings file: {options.SettingsPath}; log file: {logFile?.FilePath ?? "none"}");
     try
@@ -41,8 +41,7 @@ static int Run(HostOptions options)
     }
     catch (Exception e)
     {
-        Log.Error($"Unexpected error: {e.Message}");
-        logFile?.Write(LogLevel.Error, e.ToString());
+        Log.Error($"Unexpected error: {e.Message}", e);
         return EXIT_UNEXPECTED;
     }
 }

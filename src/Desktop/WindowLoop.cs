@@ -12,17 +12,16 @@ internal static class WindowLoop
     private const int HEIGHT = 960;
     private const int TARGET_FPS = 60;
     private const float MAX_FRAME_SECONDS = 0.1f;
-    private const string NO_DISPLAY = "No display is available: run under xvfb-run, or use --headless to play without a window.";
 
     public static void Run(FrameRunner frames, string? screenshotPath)
     {
-        if (!X11Display.IsReachable())
+        if (X11Display.Problem() is { } problem)
         {
-            throw new HostException(NO_DISPLAY);
+            throw new HostException(problem);
         }
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
+        RaylibLog.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
