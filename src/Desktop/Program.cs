@@ -19,14 +19,21 @@ static int Run(HostOptions options)
     {
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
-        MergeMeadowGame.Boot(runtime, new GameOptions(options.DataFolder, options.Play));
+        var gameOptions = new GameOptions(options.DataFolder, options.Play);
         if (options.Headless)
         {
+            MergeMeadowGame.Boot(runtime, gameOptions);
             HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES));
         }
         else
         {
-            WindowLoop.Run(new FrameRunner(runtime, script, options.Frames), options.ScreenshotPath);
+            // The data loads while the window opens, the longest wait of the start-up; no frame runs before both are done.
+            var booting = Task.Run(() =>
+            {
+                MergeMeadowGame.Boot(runtime, gameOptions);
+                return new FrameRunner(runtime, script, options.Frames);
+            });
+            WindowLoop.Run(booting, runtime.AssetsRoot, options.ScreenshotPath);
         }
         if (options.DumpStatePath is { } dumpPath)
         {

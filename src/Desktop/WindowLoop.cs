@@ -13,7 +13,8 @@ internal static class WindowLoop
     private const int TARGET_FPS = 60;
     private const float MAX_FRAME_SECONDS = 0.1f;
 
-    public static void Run(FrameRunner frames, string? screenshotPath)
+    /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
+    public static void Run(Task<FrameRunner> booting, string assetsRoot, string? screenshotPath)
     {
         if (X11Display.Problem() is { } problem)
         {
@@ -31,8 +32,8 @@ internal static class WindowLoop
         {
             Raylib.SetTargetFPS(TARGET_FPS);
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
-            using var renderer = new DrawListRenderer(frames.Runtime.AssetsRoot);
-            RunFrames(frames, renderer, screenshotPath);
+            using var renderer = new DrawListRenderer(assetsRoot);
+            RunFrames(booting.GetAwaiter().GetResult(), renderer, screenshotPath);
         }
         finally
         {
@@ -63,6 +64,10 @@ internal static class WindowLoop
                 Screenshot.Capture(screenshotPath);
             }
             Raylib.EndDrawing();
+            if (runtime.Clock.Frame == 1)
+            {
+                StartupTime.LogFirstFrame();
+            }
             if (isLast)
             {
                 return;

@@ -10,11 +10,10 @@ internal static partial class X11Display
 {
     private const string RUN_ELSEWHERE = "run under xvfb-run, or use --headless to play without a window";
 
-    // glXChooseVisual attributes: an RGBA, double-buffered visual with a depth buffer, as the window asks for.
-    private static readonly int[] visualAttributes = [GLX_RGBA, GLX_DOUBLEBUFFER, GLX_DEPTH_SIZE, 16, 0];
-    private const int GLX_RGBA = 4;
-    private const int GLX_DOUBLEBUFFER = 5;
-    private const int GLX_DEPTH_SIZE = 12;
+    // XMatchVisualInfo fills an XVisualInfo (64 bytes on 64-bit systems); the probe only needs to know it exists.
+    private const int VISUAL_INFO_BYTES = 128;
+    private const int TRUE_COLOR = 4;
+    private const int COLOUR_DEPTH = 24;
 
     /// <summary>Why a window cannot open on this display, or none when it can.</summary>
     public static string? Problem()
@@ -46,26 +45,19 @@ internal static partial class X11Display
         }
     }
 
+    // Asked of the X server alone: loading the OpenGL library here would cost as much again as the window's own
+    // set-up, before the first frame.
     private static string? OpenGlProblem(nint display)
     {
         if (!QueryExtension(display, "GLX", out _, out _, out _))
         {
             return $"The display has no OpenGL (GLX) extension: start the X server with GLX, {RUN_ELSEWHERE}.";
         }
-        nint visual;
-        try
+        var visual = new byte[VISUAL_INFO_BYTES];
+        if (MatchVisualInfo(display, DefaultScreen(display), COLOUR_DEPTH, TRUE_COLOR, visual) == 0)
         {
-            visual = ChooseVisual(display, DefaultScreen(display), visualAttributes);
+            return $"The display offers no {COLOUR_DEPTH}-bit true-colour visual for an OpenGL window: {RUN_ELSEWHERE}.";
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return $"The OpenGL library (libGL.so.1) is missing: install it (Debian: libgl1 libglx-mesa0), {RUN_ELSEWHERE}.";
-        }
-        if (visual == 0)
-        {
-            return $"The display offers no OpenGL visual with colour, double buffering and depth: {RUN_ELSEWHERE}.";
-        }
-        Free(visual);
         return null;
     }
 
@@ -79,13 +71,10 @@ internal static partial class X11Display
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int DefaultScreen(nint display);
 
-    [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
-    private static partial int Free(nint data);
+    [LibraryImport("libX11.so.6", EntryPoint = "XMatchVisualInfo")]
+    private static partial int MatchVisualInfo(nint display, int screen, int depth, int visualClass, byte[] visualInfo);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XQueryExtension", StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.I4)]
     private static partial bool QueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glXChooseVisual")]
-    private static partial nint ChooseVisual(nint display, int screen, int[] attributes);
 }

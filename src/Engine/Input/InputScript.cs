@@ -19,6 +19,8 @@ public enum PointerAction
 /// </summary>
 public sealed class InputScript : IPointerSource
 {
+    public const long MAX_BYTES = 16 * 1024 * 1024;
+
     private readonly List<PointerEvent> events;
     private int next;
     private bool down;
@@ -35,7 +37,7 @@ public sealed class InputScript : IPointerSource
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MAX_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
