@@ -27,13 +27,15 @@ internal static class WindowLoop
         {
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
         }
-        var hasAudio = AudioDevice.Open();
+        var hasAudio = false;
         try
         {
+            var frames = booting.GetAwaiter().GetResult();
+            hasAudio = AudioDevice.Open();
             Raylib.SetTargetFPS(TARGET_FPS);
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
             using var renderer = new DrawListRenderer(assetsRoot);
-            RunFrames(booting.GetAwaiter().GetResult(), renderer, screenshotPath);
+            RunFrames(frames, renderer, screenshotPath);
         }
         finally
         {
