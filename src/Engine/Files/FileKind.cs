@@ -25,7 +25,17 @@ internal static partial class FileKind
         }
         // statx has the same layout on every Linux architecture, unlike stat.
         var buffer = new byte[STATX_SIZE];
-        if (Statx(AT_FDCWD, path, 0, STATX_TYPE, buffer) != 0)
+        int result;
+        try
+        {
+            result = Statx(AT_FDCWD, path, 0, STATX_TYPE, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library older than statx: the size limit is the guard there too.
+            return true;
+        }
+        if (result != 0)
         {
             throw new IOException($"{path} cannot be examined (error {Marshal.GetLastPInvokeError()})");
         }
