@@ -20,6 +20,7 @@ internal static class WindowLoop
         {
             throw new HostException(problem);
         }
+        TextFonts.StartRasterising();
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RaylibLog.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
