@@ -48,7 +48,7 @@ internal static unsafe class RaylibLog
                 Log.Error($"The window could not be opened ({message}): run under xvfb-run, or use --headless to play without a window.");
                 Environment.Exit(HostException.EXIT_CODE);
             }
-            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Info, $"raylib: {message}");
+            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, $"raylib: {message}");
         }
         catch (Exception)
         {
