@@ -14,6 +14,7 @@ public class FrameBenchmark
 {
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
+    private readonly ManualPointer pointer = new();
     private Runtime runtime = null!;
     private string folder = "";
     private long frame;
@@ -63,8 +64,9 @@ public class FrameBenchmark
         {
             // In play as after the objective popup; the press lands on an item, so the drag carries its copy.
             GameManager.Instance!.SetGameStarted();
-            runtime.Pointer.Feed(true, runtime.Camera.WorldToScreen(FirstDraggableItem().Node.WorldPosition));
-            runtime.Step(1f / 60f);
+            pointer.IsDown = true;
+            pointer.Position = runtime.Camera.WorldToScreen(FirstDraggableItem().Node.WorldPosition);
+            runtime.RunFrame(pointer, 1f / 60f);
             holding = true;
             // Past the first drag frames, whose drag-start sound and signals may allocate once.
             for (var i = 0; i < 120; i++)
@@ -79,7 +81,7 @@ public class FrameBenchmark
     }
 
     private static bool AllCustomersWaiting() =>
-        OrderManager.Instance.IsAlive() && LevelManager.CurrentLevelData is { } level
+        OrderManager.Instance.IsAlive() && LevelManager.GetCurrentLevelData() is { } level
         && OrderManager.Instance.GetCurrentOrders().Count == level.maxOrders;
 
     [GlobalCleanup]
@@ -100,8 +102,12 @@ public class FrameBenchmark
 
     private void StepOnce()
     {
-        runtime.Pointer.Feed(holding, holding ? PointerOnCircle() : Vec2.Zero);
-        runtime.Step(1f / 60f);
+        if (holding)
+        {
+            pointer.IsDown = true;
+            pointer.Position = PointerOnCircle();
+        }
+        runtime.RunFrame(pointer, 1f / 60f);
         runtime.BuildDrawList();
     }
 

@@ -7,9 +7,11 @@ internal static class HeadlessLoop
 
     public static void Run(FrameRunner frames)
     {
+        // Without a script the pointer stays up where it started.
+        var idle = new ManualPointer();
         while (!frames.IsFinished)
         {
-            frames.Step(FRAME_SECONDS);
+            frames.Step(idle, FRAME_SECONDS);
         }
     }
 }

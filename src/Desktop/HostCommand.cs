@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using MergeMeadow.Game;
 
 namespace MergeMeadow.Desktop;
@@ -14,15 +15,8 @@ internal static class HostCommand
         {
             Description = $"Run without a window, in fixed 1/60 s frames ({HEADLESS_DEFAULT_FRAMES} unless --frames is given).",
         };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
-        var seed = new Option<int?>("--seed") { Description = "Seed the random source, so boards repeat.", HelpName = "S" };
+        var frames = WholeNumber("--frames", 1, "Quit after N frames.", "N");
+        var seed = WholeNumber("--seed", int.MinValue, "Seed the random source, so boards repeat.", "S");
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame as a PNG file (needs a window).",
@@ -57,11 +51,17 @@ internal static class HostCommand
             HelpName = "DIR",
             DefaultValueFactory = _ => MergeMeadowGame.DefaultDataFolder,
         };
+        var log = new Option<string>("--log")
+        {
+            Description = "Write the log to this file (the previous run's log is kept beside it).",
+            HelpName = "PATH",
+            DefaultValueFactory = _ => UserFolders.LogFile,
+        };
         var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, play,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play,
         };
         command.Validators.Add(result =>
         {
@@ -79,7 +79,26 @@ internal static class HostCommand
             parsed.GetValue(dumpState),
             parsed.GetValue(settings)!,
             parsed.GetValue(data)!,
+            parsed.GetValue(log)!,
             parsed.GetValue(play))));
         return command;
     }
+
+    // The value is parsed here, not by a validator, so that text, fractions and numbers too large for the
+    // game end in the usage like any other mistake.
+    private static Option<int?> WholeNumber(string name, int minimum, string description, string helpName) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+            {
+                return value;
+            }
+            result.AddError($"{name} must be a whole number from {minimum} to {int.MaxValue}, not \"{text}\".");
+            return null;
+        },
+    };
 }

@@ -10,4 +10,5 @@ internal sealed record HostOptions(
     string? DumpStatePath,
     string SettingsPath,
     string DataFolder,
+    string LogPath,
     bool Play);

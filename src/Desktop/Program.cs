@@ -3,7 +3,7 @@ using MergeMeadow.Game;
 
 const int EXIT_OK = 0;
 const int EXIT_UNEXPECTED = 1;
-const int EXIT_USAGE = 2;
+const int EXIT_USAGE = HostException.EXIT_CODE;
 
 var parsed = HostCommand.Create(Run).Parse(args);
 var exitCode = parsed.Invoke();
@@ -12,21 +12,28 @@ return parsed.Errors.Count > 0 ? EXIT_USAGE : exitCode;
 static int Run(HostOptions options)
 {
     using var console = Log.AddSink(new ConsoleLogSink());
-    using var logFile = FileLogSink.TryOpen(UserFolders.LogFile);
+    using var logFile = FileLogSink.TryOpen(options.LogPath);
     using var logFileAttachment = logFile is null ? null : Log.AddSink(logFile);
     Log.Info($"Settings file: {options.SettingsPath}; log file: {logFile?.FilePath ?? "none"}");
     try
     {
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
-        MergeMeadowGame.Boot(runtime, new GameOptions(options.DataFolder, options.Play));
+        var gameOptions = new GameOptions(options.DataFolder, options.Play);
         if (options.Headless)
         {
+            MergeMeadowGame.Boot(runtime, gameOptions);
             HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES));
         }
         else
         {
-            WindowLoop.Run(new FrameRunner(runtime, script, options.Frames), options.ScreenshotPath);
+            // The data loads while the window opens, the longest wait of the start-up; no frame runs before both are done.
+            var booting = Task.Run(() =>
+            {
+                MergeMeadowGame.Boot(runtime, gameOptions);
+                return new FrameRunner(runtime, script, options.Frames);
+            });
+            WindowLoop.Run(booting, runtime.AssetsRoot, options.ScreenshotPath);
         }
         if (options.DumpStatePath is { } dumpPath)
         {
@@ -41,8 +48,7 @@ static int Run(HostOptions options)
     }
     catch (Exception e)
     {
-        Log.Error($"Unexpected error: {e.Message}");
-        logFile?.Write(LogLevel.Error, e.ToString());
+        Log.Error($"Unexpected error: {e.Message}", e);
         return EXIT_UNEXPECTED;
     }
 }

@@ -8,11 +8,31 @@ namespace MergeMeadow.Desktop;
 internal static unsafe class RaylibLog
 {
     public const TraceLogLevel LEVEL = TraceLogLevel.Warning;
+    private const string WINDOW_LIBRARY_ERROR = "GLFW: Error";
+
+    private static bool openingWindow;
 
     public static void Attach()
     {
         Raylib.SetTraceLogLevel(LEVEL);
         Raylib.SetTraceLogCallback(&Write);
+    }
+
+    /// <summary>
+    /// Opens the window. The display was checked first, but it can still refuse this second connection; Raylib then
+    /// goes on and calls through a null pointer, so a window-library error while opening ends the run here, cleanly.
+    /// </summary>
+    public static void InitWindow(int width, int height, string title)
+    {
+        openingWindow = true;
+        try
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            openingWindow = false;
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -22,7 +42,13 @@ internal static unsafe class RaylibLog
         try
         {
             var message = Logging.GetLogMessage((nint)format, (nint)args);
-            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Info, $"raylib: {message}");
+            if (openingWindow && message.StartsWith(WINDOW_LIBRARY_ERROR, StringComparison.Ordinal))
+            {
+                // Unwinding is impossible from here; the log file is flushed line by line.
+                Log.Error($"The window could not be opened ({message}): run under xvfb-run, or use --headless to play without a window.");
+                Environment.Exit(HostException.EXIT_CODE);
+            }
+            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, $"raylib: {message}");
         }
         catch (Exception)
         {

@@ -46,13 +46,21 @@ internal sealed class TextureCache(string assetsRoot) : IDisposable
             Log.Error($"Image \"{path}\" is missing (looked for {fullPath}); drawing a placeholder.");
             return Placeholder();
         }
-        var texture = Raylib.LoadTexture(fullPath);
+        // Mipmaps are made on the CPU: the software OpenGL of a machine without a graphics card takes over 100 ms
+        // to make them for a screen-sized image, which the player would wait through before the first frame.
+        var image = Raylib.LoadImage(fullPath);
+        var texture = default(Texture2D);
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.ImageMipmaps(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
         if (!Raylib.IsTextureValid(texture))
         {
             Log.Error($"Image \"{path}\" could not be loaded from {fullPath}; drawing a placeholder.");
             return Placeholder();
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

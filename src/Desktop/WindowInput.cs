@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace MergeMeadow.Desktop;
 
 /// <summary>Reads the mouse (or first touch point) and the few keys the game uses into the runtime's input state.</summary>
-internal static class WindowInput
+internal sealed class WindowInput : IPointerSource
 {
-    public static void ReadPointer(PointerState pointer)
+    public void Read(long frame, PointerState pointer)
     {
         var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         pointer.Set(

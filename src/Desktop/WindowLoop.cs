@@ -12,30 +12,33 @@ internal static class WindowLoop
     private const int HEIGHT = 960;
     private const int TARGET_FPS = 60;
     private const float MAX_FRAME_SECONDS = 0.1f;
-    private const string NO_DISPLAY = "No display is available: run under xvfb-run, or use --headless to play without a window.";
 
-    public static void Run(FrameRunner frames, string? screenshotPath)
+    /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
+    public static void Run(Task<FrameRunner> booting, string assetsRoot, string? screenshotPath)
     {
-        if (!X11Display.IsReachable())
+        if (X11Display.Problem() is { } problem)
         {
-            throw new HostException(NO_DISPLAY);
+            throw new HostException(problem);
         }
+        TextFonts.StartRasterising();
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
+        RaylibLog.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
         }
-        var hasAudio = AudioDevice.Open();
-        var runtime = frames.Runtime;
-        runtime.Audio.HasDevice = hasAudio;
+        var hasAudio = false;
         try
         {
+            var frames = booting.GetAwaiter().GetResult();
+            hasAudio = AudioDevice.Open();
             Raylib.SetTargetFPS(TARGET_FPS);
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
-            using var renderer = new DrawListRenderer(runtime.AssetsRoot);
-            using var playback = hasAudio ? new AudioPlayback(runtime.Audio, runtime.AssetsRoot) : null;
+            var runtime = frames.Runtime;
+            runtime.Audio.HasDevice = hasAudio;
+            using var renderer = new DrawListRenderer(assetsRoot);
+            using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
             RunFrames(frames, renderer, playback, screenshotPath);
         }
         finally
@@ -51,16 +54,13 @@ internal static class WindowLoop
     private static void RunFrames(FrameRunner frames, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
+        var input = new WindowInput();
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!frames.IsScripted)
-            {
-                WindowInput.ReadPointer(runtime.Pointer);
-            }
             WindowInput.ReadKeys(runtime.Keyboard);
-            frames.Step(MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
+            frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
             playback?.Update();
 
             var isLast = closing || frames.IsFinished;
@@ -71,6 +71,10 @@ internal static class WindowLoop
                 Screenshot.Capture(screenshotPath);
             }
             Raylib.EndDrawing();
+            if (runtime.Clock.Frame == 1)
+            {
+                StartupTime.LogFirstFrame();
+            }
             if (isLast)
             {
                 return;

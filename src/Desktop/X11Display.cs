@@ -3,31 +3,62 @@ using System.Runtime.InteropServices;
 namespace MergeMeadow.Desktop;
 
 /// <summary>
-/// Raylib's window layer on Linux speaks X11 only, and when no X server answers its set-up crashes instead of
-/// failing, so the host asks the server itself first.
+/// Raylib's window layer on Linux speaks X11 only, and when its set-up fails (no X server, no GLX on it, no
+/// OpenGL visual) it carries on and crashes instead of failing, so the host asks the server itself first.
 /// </summary>
 internal static partial class X11Display
 {
-    public static bool IsReachable()
+    private const string RUN_ELSEWHERE = "run under xvfb-run, or use --headless to play without a window";
+
+    // XMatchVisualInfo fills an XVisualInfo (64 bytes on 64-bit systems); the probe only needs to know it exists.
+    private const int VISUAL_INFO_BYTES = 128;
+    private const int TRUE_COLOR = 4;
+    private const int COLOUR_DEPTH = 24;
+
+    /// <summary>Why a window cannot open on this display, or none when it can.</summary>
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return null;
         }
+        nint display;
         try
         {
-            var display = OpenDisplay(0);
-            if (display == 0)
-            {
-                return false;
-            }
-            CloseDisplay(display);
-            return true;
+            display = OpenDisplay(0);
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return $"The X11 library (libX11.so.6) is missing: install it, {RUN_ELSEWHERE}.";
         }
+        if (display == 0)
+        {
+            return $"No display is available: {RUN_ELSEWHERE}.";
+        }
+        try
+        {
+            return OpenGlProblem(display);
+        }
+        finally
+        {
+            CloseDisplay(display);
+        }
+    }
+
+    // Asked of the X server alone: loading the OpenGL library here would cost as much again as the window's own
+    // set-up, before the first frame.
+    private static string? OpenGlProblem(nint display)
+    {
+        if (!QueryExtension(display, "GLX", out _, out _, out _))
+        {
+            return $"The display has no OpenGL (GLX) extension: start the X server with GLX, {RUN_ELSEWHERE}.";
+        }
+        var visual = new byte[VISUAL_INFO_BYTES];
+        if (MatchVisualInfo(display, DefaultScreen(display), COLOUR_DEPTH, TRUE_COLOR, visual) == 0)
+        {
+            return $"The display offers no {COLOUR_DEPTH}-bit true-colour visual for an OpenGL window: {RUN_ELSEWHERE}.";
+        }
+        return null;
     }
 
     // A null name opens the display named by $DISPLAY.
@@ -36,4 +67,14 @@ internal static partial class X11Display
 
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int CloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
+    private static partial int DefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XMatchVisualInfo")]
+    private static partial int MatchVisualInfo(nint display, int screen, int depth, int visualClass, byte[] visualInfo);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XQueryExtension", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.I4)]
+    private static partial bool QueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
 }

@@ -67,6 +67,14 @@ public sealed class Runtime
         return node;
     }
 
+    /// <summary>One frame as every host runs it: the pointer from its source, the step, then this frame's keys cleared.</summary>
+    public void RunFrame(IPointerSource pointer, float deltaSeconds)
+    {
+        pointer.Read(Clock.Frame + 1, Pointer);
+        Step(deltaSeconds);
+        Keyboard.ClearAll();
+    }
+
     /// <summary>Runs one frame of the given unscaled duration.</summary>
     public void Step(float deltaSeconds)
     {

@@ -48,6 +48,7 @@ public class AnimationPlayerTests : HostTest
     [Fact]
     public void Unknown_states_nodes_and_bindings_are_named_in_errors()
     {
+        Host.ExpectErrors();
         var menu = Runtime.CreateNode("Menu");
         var player = menu.AddBehaviour<AnimationPlayer>();
         player.Configure([Idle(false)]);

@@ -35,6 +35,7 @@ public class AssetPathTests : HostTest
     [Fact]
     public void A_sprite_for_an_unsafe_path_is_absent_with_one_error_line_naming_the_path()
     {
+        Host.ExpectErrors();
         Assert.Null(SpriteRef.Create("../outside.png"));
         Assert.Contains("\"../outside.png\"", Assert.Single(Host.Errors));
 

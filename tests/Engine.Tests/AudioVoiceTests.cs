@@ -54,6 +54,7 @@ public class AudioVoiceTests : HostTest
     [Fact]
     public void A_missing_clip_is_silent_and_says_so_once()
     {
+        Host.ExpectErrors();
         var voice = Runtime.CreateNode("Voice").AddBehaviour<AudioVoice>();
         voice.Clip = AudioClip.Create("Sounds/missing.wav");
         voice.Play();

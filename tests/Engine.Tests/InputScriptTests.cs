@@ -47,7 +47,7 @@ public class InputScriptTests : HostTest
 
         for (var frame = 1; frame <= 9; frame++)
         {
-            script.Apply(frame, pointer);
+            script.Read(frame, pointer);
             seen.Add((pointer.Pressed, pointer.Held, pointer.Released, pointer.Position));
         }
 

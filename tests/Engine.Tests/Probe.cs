@@ -13,6 +13,7 @@ public sealed class Probe : Behaviour
 
     public Action<Probe>? Created { get; set; }
     public Action<Probe>? EveryFrame { get; set; }
+    public Action<Probe>? Enabling { get; set; }
     public int Updates { get; private set; }
 
     public FrameTask Run(IEnumerator routine) => StartTask(routine);
@@ -25,7 +26,11 @@ public sealed class Probe : Behaviour
         Created?.Invoke(this);
     }
 
-    protected override void OnEnable() => Write("enable");
+    protected override void OnEnable()
+    {
+        Write("enable");
+        Enabling?.Invoke(this);
+    }
 
     protected override void OnDisable() => Write("disable");
 

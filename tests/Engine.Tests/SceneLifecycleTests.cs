@@ -108,6 +108,7 @@ public class SceneLifecycleTests : HostTest
     [Fact]
     public void An_unknown_scene_fails_with_an_error_line_and_leaves_the_current_scene()
     {
+        Host.ExpectErrors();
         Runtime.Scenes.Register("Menu", runtime => runtime.CreateNode("Title"));
         Runtime.Scenes.Load("Menu");
 

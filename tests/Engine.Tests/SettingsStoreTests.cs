@@ -61,13 +61,16 @@ public class SettingsStoreTests : HostTest
     [InlineData("""{"LevelIndex": {"value": 3}}""")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string contents)
     {
+        Host.ExpectErrors();
         File.WriteAllText(Host.SettingsPath, contents);
         var original = File.ReadAllBytes(Host.SettingsPath);
 
         var store = new SettingsStore(Host.SettingsPath);
 
         var error = Assert.Single(Host.Errors);
-        Assert.Contains(Host.SettingsPath + ".corrupt", error);
+        Assert.NotNull(store.CorruptCopyPath);
+        Assert.StartsWith(Host.SettingsPath + ".corrupt-", store.CorruptCopyPath);
+        Assert.Contains(store.CorruptCopyPath, error);
         Assert.Equal(original, File.ReadAllBytes(store.CorruptCopyPath));
         Assert.False(File.Exists(Host.SettingsPath));
         Assert.False(store.HasKey("Volume"));
@@ -78,6 +81,55 @@ public class SettingsStoreTests : HostTest
         Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 1 }, ReadObject(Host.SettingsPath));
         Assert.Equal(original, File.ReadAllBytes(store.CorruptCopyPath));
         Assert.Single(Host.Errors);
+    }
+
+    [Fact]
+    public void Every_corrupt_file_is_kept_under_its_own_name()
+    {
+        Host.ExpectErrors();
+        var copies = new List<string>();
+        foreach (var contents in new[] { "first {", "second {", "third {" })
+        {
+            File.WriteAllText(Host.SettingsPath, contents);
+            copies.Add(new SettingsStore(Host.SettingsPath).CorruptCopyPath!);
+        }
+
+        Assert.Equal(["first {", "second {", "third {"], copies.Select(File.ReadAllText));
+        Assert.Equal(3, Host.Errors.Count());
+    }
+
+    public static TheoryData<string> Unreadable => ["fifo", "device", "oversized"];
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_cannot_be_read_is_left_in_place_said_once_and_never_overwritten(string kind)
+    {
+        Host.ExpectErrors();
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Host.SettingsPath))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "device":
+                File.CreateSymbolicLink(Host.SettingsPath, "/dev/zero");
+                break;
+            case "oversized":
+                File.WriteAllText(Host.SettingsPath, """{"LevelIndex": 4}""" + new string(' ', (int)SettingsStore.MAX_BYTES));
+                break;
+        }
+        var before = new FileInfo(Host.SettingsPath).Length;
+
+        var store = new SettingsStore(Host.SettingsPath);
+        store.SetInt("LevelIndex", 1);
+
+        Assert.False(store.Flush());
+        Assert.Null(store.CorruptCopyPath);
+        Assert.Equal(before, new FileInfo(Host.SettingsPath).Length);
+        Assert.Equal([Host.SettingsPath], Directory.GetFileSystemEntries(Host.Folder));
+        Assert.Contains("progress will not be saved", Assert.Single(Host.Errors));
     }
 
     private static Dictionary<string, int> ReadObject(string path) =>

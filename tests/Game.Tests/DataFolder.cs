@@ -31,6 +31,15 @@ public sealed class DataFolder : IDisposable
 
     public void Delete(string file) => File.Delete(System.IO.Path.Combine(Path, file));
 
+    /// <summary>Puts a named pipe where the file was: opening it to read would wait for a writer for ever.</summary>
+    public void ReplaceWithPipe(string file)
+    {
+        var path = System.IO.Path.Combine(Path, file);
+        File.Delete(path);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+    }
+
     /// <summary>Rewrites a file after changing its JSON tree.</summary>
     public DataFolder Edit(string file, Action<JsonNode> change)
     {

@@ -83,6 +83,66 @@ public class DataLoadingTests
         ["no voices"] = new(
             data => data.Edit("tuning.json", root => root["SoundManager"]!["poolSize"] = 0),
             "tuning.json", "SoundManager.poolSize", "must lie between 1 and 64"),
+        ["board too large to play"] = new(
+            InLevel(0, level => level["MaxGridSize"] = new JsonObject { ["x"] = 7, ["y"] = 2147483647 }),
+            "levels.json", "allLevels[0].MaxGridSize", "is above the largest board the screen shows legibly, 16 x 20"),
+        ["resource of a kind that is not a resource"] = new(
+            InRecord("items.json", "resources", "coin", resource => resource["itemType"] = "Chest"),
+            "items.json", "resources[1].itemType", "a resource must be \"Energy\" or \"Coin\", not \"Chest\""),
+        ["resource without a kind"] = new(
+            InRecord("items.json", "resources", "energy", resource => resource.Remove("itemType")),
+            "items.json", "resources[0].itemType", "a resource must be \"Energy\" or \"Coin\", not \"Producer\""),
+        ["negative producer minimum"] = new(
+            InLevel(0, level => level["MinProducerCount"] = -1),
+            "levels.json", "allLevels[0].MinProducerCount", "cannot be negative"),
+        ["negative producer maximum"] = new(
+            InLevel(0, level => level["MaxProducerCount"] = -2),
+            "levels.json", "allLevels[0].MaxProducerCount", "cannot be negative"),
+        ["negative chest minimum"] = new(
+            InLevel(1, level => level["MinChestCount"] = -1),
+            "levels.json", "allLevels[1].MinChestCount", "cannot be negative"),
+        ["negative order limit"] = new(
+            InLevel(0, level => level["maxOrders"] = -3),
+            "levels.json", "allLevels[0].maxOrders", "cannot be negative"),
+        ["negative orders to complete"] = new(
+            InRecord("win-conditions.json", "completeOrders", "ordersTwo", goal => goal["ordersToComplete"] = -1),
+            "win-conditions.json", "completeOrders[0].ordersToComplete", "cannot be negative"),
+        ["negative gold needed"] = new(
+            InRecord("win-conditions.json", "getGold", "gold100", goal => goal["goldNeeded"] = -100),
+            "win-conditions.json", "getGold[0].goldNeeded", "cannot be negative"),
+        ["negative capacity count"] = new(
+            InRecord("items.json", "producers", "flowerBed", producer => producer["levels"]![0]!["itemCapacities"]![0]!["count"] = -4),
+            "items.json", "producers[0].levels[0].itemCapacities[0].count", "cannot be negative"),
+        ["negative capacity level"] = new(
+            InRecord("items.json", "producers", "flowerBed", producer => producer["levels"]![0]!["itemCapacities"]![0]!["level"] = -1),
+            "items.json", "producers[0].levels[0].itemCapacities[0].level", "cannot be negative"),
+        ["negative required count"] = new(
+            InRecord("orders.json", "orders", "posy", order => order["requiredItems"]![0]!["count"] = -1),
+            "orders.json", "orders[0].requiredItems[0].count", "cannot be negative"),
+        ["negative required level"] = new(
+            InRecord("orders.json", "orders", "posy", order => order["requiredItems"]![0]!["level"] = -2),
+            "orders.json", "orders[0].requiredItems[0].level", "cannot be negative"),
+        ["requirement naming no item"] = new(
+            InRecord("orders.json", "orders", "posy", order => order["requiredItems"]![0]!.AsObject().Remove("itemDefinition")),
+            "orders.json", "orders[0].requiredItems[0]", "names no item"),
+        ["weight too large for a number"] = new(
+            InLevel(0, level => level["ProducerProbability"] = JsonNode.Parse("1e39")),
+            "levels.json", "allLevels[0].ProducerProbability", "must be a number, not the number 1e39"),
+        ["negative margin"] = new(
+            data => data.Edit("tuning.json", root => root["GridManager"]!["gridMargins"]![0] = -0.1),
+            "tuning.json", "GridManager.gridMargins[0]", "the left margin must lie from 0 up to (not including) 1"),
+        ["margin of the whole view"] = new(
+            data => data.Edit("tuning.json", root => root["GridManager"]!["gridMargins"]![3] = 1),
+            "tuning.json", "GridManager.gridMargins[3]", "the bottom margin must lie from 0 up to (not including) 1"),
+        ["side margins that leave no room"] = new(
+            data => data.Edit("tuning.json", root => { root["GridManager"]!["gridMargins"]![0] = 0.6; root["GridManager"]!["gridMargins"]![1] = 0.4; }),
+            "tuning.json", "GridManager.gridMargins", "the left and right margins leave no room for the board"),
+        ["data file that is a pipe"] = new(
+            data => data.ReplaceWithPipe("orders.json"),
+            "orders.json", "", "is not a regular file"),
+        ["oversized data file"] = new(
+            data => data.Write("orders.json", data.Read("orders.json") + new string(' ', (int)GameDataLoader.MAX_FILE_BYTES)),
+            "orders.json", "", "is larger than 16 MB"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
@@ -127,6 +187,56 @@ public class DataLoadingTests
         AssertOneClearLine(error, bad.File, bad.Path);
         Assert.Contains(bad.Problem, error.Message);
         Assert.True(saveUntouched, "the settings file was changed");
+    }
+
+    private sealed record ToleratedData(Action<DataFolder> Change, string Entry, string Problem);
+
+    private static readonly Dictionary<string, ToleratedData> tolerated = new()
+    {
+        ["authored top level"] = new(
+            InRecord("items.json", "producedItems", "fruit", item => item["maxLevel"] = 7),
+            "items.json at producedItems[1].maxLevel", "7 is replaced by 5"),
+        ["level records of the wrong length"] = new(
+            InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().RemoveAt(0)),
+            "items.json at chests[0].levels", "has 2 level records where 3 are needed"),
+        ["resource amounts of the wrong length"] = new(
+            InRecord("items.json", "resources", "coin", coin => coin["resourceAmounts"]!.AsArray().RemoveAt(0)),
+            "items.json at resources[1].resourceAmounts", "has 2 amounts where 3 are needed"),
+        ["level above the top"] = new(
+            InLevel(0, level => level["forcedSpawnItems"]![0]!["level"] = 9),
+            "levels.json at allLevels[0].forcedSpawnItems[0].level", "is played as"),
+        ["level zero"] = new(
+            InLevel(0, level => level["forcedSpawnItems"]![0]!["level"] = 0),
+            "levels.json at allLevels[0].forcedSpawnItems[0].level", "is played as 1"),
+    };
+
+    public static TheoryData<string> ToleratedCases => new(tolerated.Keys);
+
+    [Theory]
+    [MemberData(nameof(ToleratedCases))]
+    public void Data_a_rule_tolerates_loads_with_one_warning_naming_file_and_entry(string name)
+    {
+        var change = tolerated[name];
+        using var data = new DataFolder();
+        change.Change(data);
+        using var logs = new LogCapture();
+
+        data.Load();
+
+        var warning = Assert.Single(logs.Warnings);
+        Assert.StartsWith($"Data warning in {change.Entry}: ", warning);
+        Assert.Contains(change.Problem, warning);
+        Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
+    public void The_shipped_data_loads_without_a_warning()
+    {
+        using var logs = new LogCapture();
+
+        GameDataLoader.Load(MergeMeadowGame.DefaultDataFolder);
+
+        Assert.Empty(logs.Warnings);
     }
 
     [Fact]

@@ -151,6 +151,7 @@ public class ItemFactoryTests
     public void A_merge_without_a_source_definition_or_with_an_unknown_kind_makes_nothing()
     {
         using var board = new BoardFixture();
+        board.ExpectErrors();
         board.Build(2, 1);
         var occupant = board.Place(0, 0);
         var raised = 0;
@@ -173,6 +174,7 @@ public class ItemFactoryTests
     public void A_definition_of_the_wrong_class_is_logged_and_nothing_is_placed(bool merged, string error)
     {
         using var board = new BoardFixture();
+        board.ExpectErrors();
         board.Build(2, 1);
         var occupant = board.Place(0, 0);
         var raised = 0;

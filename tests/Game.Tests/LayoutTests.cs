@@ -8,9 +8,11 @@ public class LayoutTests
     // Screen 500 x 1000 with orthographic size 5: the view is 5 wide and 10 high.
     [Theory]
     [InlineData(6, 8, 0.1f, 0.1f, 0.1f, 0.1f, false, 0.8f, 0f, 0f)]
-    [InlineData(6, 8, 0.2f, 0f, 0.1f, 0.1f, false, 0.8f, -0.5f, 0f)]
+    [InlineData(6, 8, 0.2f, 0f, 0.1f, 0.1f, false, 0.8f, 0.5f, 0f)]
+    [InlineData(6, 8, 0f, 0.2f, 0.1f, 0.1f, false, 0.8f, -0.5f, 0f)]
+    [InlineData(6, 8, 0.3f, 0f, 0.1f, 0.1f, false, 0.7f, 0.75f, 0f)]
     [InlineData(6, 8, 0.1f, 0.1f, 0.2f, 0f, false, 0.8f, 0f, -1f)]
-    [InlineData(6, 8, 1f, 0f, 0f, 0f, true, 0.8f, -0.5f, 0f)]
+    [InlineData(6, 8, 1f, 0f, 0f, 0f, true, 0.8f, 0.5f, 0f)]
     [InlineData(1, 4, 0.1f, 0.1f, 0.1f, 0.1f, false, 8f / 3f, 0f, 0f)]
     [InlineData(4, 1, 0.1f, 0.1f, 0.1f, 0.1f, false, 4f / 3f, 0f, 0f)]
     public void The_board_is_scaled_to_fit_and_its_cell_centres_meet_the_margin_midpoint(
@@ -37,17 +39,21 @@ public class LayoutTests
     }
 
     [Fact]
-    public void The_background_sits_behind_the_board_centre_and_the_first_one_goes_at_frame_end()
+    public void The_background_sits_behind_the_board_centre_as_one_node_kept_across_layouts()
     {
         using var board = new BoardFixture(screenWidth: 500, screenHeight: 1000);
         board.Build(6, 8);
         var gridNode = board.CellGrid.Node;
-        Assert.Equal(2, Backgrounds(gridNode).Count);
-        Assert.Single(Backgrounds(gridNode), n => n.IsDestroyRequested);
+        var first = Assert.Single(Backgrounds(gridNode));
 
+        board.Runtime.Camera.SetScreenSize(600, 1000);
+        board.Step();
+        board.Runtime.Camera.SetScreenSize(500, 1000);
         board.Step();
 
         var background = Assert.Single(Backgrounds(gridNode));
+        Assert.Same(first, background);
+        Assert.False(background.IsDestroyRequested);
         Assert.Same(board.Styling.BackgroundObject, background);
         var s = board.Grid.GridScaleMultiplier;
         var expected = gridNode.WorldPosition + new Vec3(s.X * 6 * 0.5f, s.Y * 8 * 0.5f, 0);

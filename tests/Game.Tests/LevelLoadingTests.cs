@@ -43,11 +43,41 @@ public class LevelLoadingTests
 
         host.StartLevel();
 
-        Assert.Same(host.Data.Levels[expectedLevel], LevelManager.CurrentLevelData);
+        Assert.Same(host.Data.Levels[expectedLevel], LevelManager.GetCurrentLevelData());
         Assert.Same(host.Data.Levels[expectedLevel], host.Grid.LevelData);
         Assert.Equal(expectedLevel, host.Game.LevelIndex);
         Assert.Equal(expectedOnDisk, SaveFile.LevelIndex(host.SettingsPath));
         Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(3, "Level 4")]
+    [InlineData(4, "Level 1")]
+    [InlineData(99, "Level 1")]
+    [InlineData(-1, "Level 1")]
+    public void The_menu_shows_the_level_that_will_really_be_played(int saved, string label)
+    {
+        using var data = FourLevels();
+        using var host = BootWithSave(saved, data.Path);
+
+        host.Step();
+
+        var menu = host.Runtime.SceneRoots.Single(n => n.Name == "Menu");
+        Assert.Equal(label, menu.FindChild("Level")!.GetBehaviour<TextRenderer>()!.Text);
+    }
+
+    [Fact]
+    public void The_level_in_play_belongs_to_its_game_and_ends_with_it()
+    {
+        using var host = new GameHost();
+        host.StartLevel();
+        Assert.NotNull(LevelManager.GetCurrentLevelData());
+
+        host.Reboot();
+
+        Assert.Null(LevelManager.GetCurrentLevelData());
+        host.Step();
+        Assert.Null(host.Runtime.DumpState()["level"]);
     }
 
     [Fact]
@@ -161,6 +191,7 @@ public class LevelLoadingTests
     public void A_gameplay_scene_without_a_board_or_customers_logs_one_error_and_the_level_does_not_begin(bool withBoard, bool withCustomers)
     {
         using var host = new GameHost();
+        host.ExpectErrors();
         host.Runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r =>
         {
             if (withBoard)

@@ -119,6 +119,7 @@ public class MergeRuleTests
     public void A_merge_whose_result_cannot_be_made_leaves_both_items_where_they_were()
     {
         using var board = PlayingBoard(2, 1);
+        board.ExpectErrors();
         var misfit = new ResourceItemProperties { id = "misfit", itemName = "Misfit", itemType = ItemType.Producer, levelSprites = board.Energy.levelSprites };
         misfit.OnLoaded();
         var dragged = board.Place(0, 0, misfit);

@@ -87,6 +87,7 @@ public class OrderArrivalTests
     public void A_level_without_a_list_of_orders_offers_none_and_says_so_once()
     {
         using var board = new BoardFixture();
+        board.ExpectErrors();
         board.Build(2, 2);
         var orders = board.AddOrderManager();
 

@@ -187,6 +187,7 @@ public class PointerInputTests
     public void The_class_wide_drag_flag_ends_with_the_input_object_and_starts_clear_on_a_new_one()
     {
         using var board = PlayingBoard(3, 3);
+        board.ExpectErrors();
         board.Place(1, 1);
         board.HoldOver((1, 1), (2, 2));
         Assert.True(InputManager.IsDragging);
@@ -206,6 +207,7 @@ public class PointerInputTests
     public void An_input_object_without_a_grid_says_so_and_reads_no_input()
     {
         using var board = PlayingBoard(3, 3);
+        board.ExpectErrors();
         var orphan = board.Runtime.CreateNode("Orphan Input").AddBehaviour<InputManager>();
         orphan.Initialize(null);
         var presses = Record(orphan.OnTouchStart);

@@ -5,15 +5,17 @@ namespace MergeMeadow.TestSupport;
 
 /// <summary>
 /// Runs real frames of a headless runtime with a manual clock, drives the pointer, captures log lines and
-/// gives each test its own settings file in a temporary folder.
+/// gives each test its own settings file in a temporary folder. An error line fails the test, at the next step
+/// or at the end, unless the test has said it expects errors.
 /// </summary>
 public class TestHost : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    private bool pointerDown;
-    private Vec2 pointerPosition;
-    private InputScript? script;
+    private readonly ManualPointer pointer = new();
+    private bool expectsErrors;
+    private int errorsSeen;
+    private IPointerSource? script;
 
     public TestHost(int seed = 1, string? assetsRoot = null, int screenWidth = 540, int screenHeight = 960)
     {
@@ -39,20 +41,29 @@ public class TestHost : IDisposable
         return Runtime;
     }
 
+    /// <summary>The test checks the error lines itself: they do not fail it.</summary>
+    public void ExpectErrors() => expectsErrors = true;
+
     public void Step(int frames = 1, float frameSeconds = FRAME)
     {
         for (var i = 0; i < frames; i++)
         {
-            if (script is null)
-            {
-                Runtime.Pointer.Feed(pointerDown, pointerPosition);
-            }
-            else
-            {
-                script.Apply(Runtime.Clock.Frame + 1, Runtime.Pointer);
-            }
-            Runtime.Step(frameSeconds);
-            Runtime.Keyboard.ClearAll();
+            Runtime.RunFrame(script ?? pointer, frameSeconds);
+            FailOnUnexpectedErrors();
+        }
+    }
+
+    private void FailOnUnexpectedErrors()
+    {
+        if (expectsErrors)
+        {
+            return;
+        }
+        var errors = Errors.ToList();
+        if (errors.Count > errorsSeen)
+        {
+            errorsSeen = errors.Count;
+            throw new XunitException($"Unexpected error lines (call ExpectErrors() if the test wants them):\n{string.Join("\n", errors)}");
         }
     }
 
@@ -81,18 +92,18 @@ public class TestHost : IDisposable
     /// <summary>Puts the pointer down at a screen position; the next frame sees the press.</summary>
     public void PressScreen(Vec2 screen)
     {
-        pointerDown = true;
-        pointerPosition = screen;
+        pointer.IsDown = true;
+        pointer.Position = screen;
     }
 
     public void PressWorld(Vec3 world) => PressScreen(Runtime.Camera.WorldToScreen(world));
 
     /// <summary>Moves the held (or hovering) pointer; the next frame sees the new position.</summary>
-    public void MoveScreen(Vec2 screen) => pointerPosition = screen;
+    public void MoveScreen(Vec2 screen) => pointer.Position = screen;
 
     public void MoveWorld(Vec3 world) => MoveScreen(Runtime.Camera.WorldToScreen(world));
 
-    public void Release() => pointerDown = false;
+    public void Release() => pointer.IsDown = false;
 
     /// <summary>Press, a few frames of movement to the target, release: a drag as a player makes it.</summary>
     public void DragWorld(Vec3 from, Vec3 to, int moveFrames = 8)
@@ -120,6 +131,19 @@ public class TestHost : IDisposable
     {
         Runtime.Shutdown();
         Logs.Dispose();
+        GC.SuppressFinalize(this);
+        try
+        {
+            FailOnUnexpectedErrors();
+        }
+        finally
+        {
+            DeleteFolder();
+        }
+    }
+
+    private void DeleteFolder()
+    {
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -128,6 +152,5 @@ public class TestHost : IDisposable
         {
             // A leftover temporary folder is harmless.
         }
-        GC.SuppressFinalize(this);
     }
 }

@@ -17,8 +17,10 @@ public enum PointerAction
 /// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"}]</c>,
 /// so a run can be replayed exactly.
 /// </summary>
-public sealed class InputScript
+public sealed class InputScript : IPointerSource
 {
+    public const long MAX_BYTES = 16 * 1024 * 1024;
+
     private readonly List<PointerEvent> events;
     private int next;
     private bool down;
@@ -35,7 +37,7 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MAX_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,7 +100,7 @@ public sealed class InputScript
     }
 
     /// <summary>Feeds the pointer for the given frame from the events scheduled up to it.</summary>
-    public void Apply(long frame, PointerState pointer)
+    public void Read(long frame, PointerState pointer)
     {
         while (next < events.Count && events[next].Frame <= frame)
         {

@@ -1,17 +1,21 @@
 namespace MergeMeadow.Engine;
 
-/// <summary>Information lines to standard output, errors to standard error.</summary>
+/// <summary>Information lines to standard output, warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
+        switch (level)
         {
-            Console.Error.WriteLine($"error: {message}");
-        }
-        else
-        {
-            Console.Out.WriteLine(message);
+            case LogLevel.Error:
+                Console.Error.WriteLine($"error: {message}");
+                break;
+            case LogLevel.Warning:
+                Console.Error.WriteLine($"warning: {message}");
+                break;
+            default:
+                Console.Out.WriteLine(message);
+                break;
         }
     }
 }

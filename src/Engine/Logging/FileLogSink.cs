@@ -38,10 +38,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var tag = level == LogLevel.Error ? "ERROR" : "INFO ";
+        var tag = level switch
+        {
+            LogLevel.Error => "ERROR",
+            LogLevel.Warning => "WARN ",
+            _ => "INFO ",
+        };
         lock (gate)
         {
             writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {tag} {message}");
+        }
+    }
+
+    public void WriteDetail(string detail)
+    {
+        lock (gate)
+        {
+            writer.WriteLine(detail);
         }
     }
 

@@ -3,6 +3,7 @@ namespace MergeMeadow.Engine;
 public enum LogLevel
 {
     Info,
+    Warning,
     Error,
 }
 
@@ -10,9 +11,14 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>The long form of the line just written, such as a stack trace; only the log file keeps it.</summary>
+    void WriteDetail(string detail)
+    {
+    }
 }
 
-/// <summary>The game's log: information and error lines, sent to every attached sink.</summary>
+/// <summary>The game's log: information, warning and error lines, sent to every attached sink.</summary>
 public static class Log
 {
     private static ILogSink[] sinks = [];
@@ -20,7 +26,20 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Wrong data that a rule tolerates: play goes on, but whoever wrote it should know.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>One error line for everyone, the whole exception for the log file.</summary>
+    public static void Error(string message, Exception exception)
+    {
+        Write(LogLevel.Error, message);
+        foreach (var sink in sinks)
+        {
+            sink.WriteDetail(exception.ToString());
+        }
+    }
 
     public static void Write(LogLevel level, string message)
     {

@@ -51,31 +51,41 @@ public abstract class Behaviour
         }
         if (nowActive)
         {
-            OnEnable();
+            Guard(OnEnable, nameof(OnEnable));
         }
         else
         {
-            OnDisable();
+            Guard(OnDisable, nameof(OnDisable));
         }
     }
 
     internal void RunCreate()
     {
         IsCreated = true;
-        OnCreate();
+        Guard(OnCreate, nameof(OnCreate));
         if (!IsDestroyed && IsActiveAndEnabled)
         {
-            OnEnable();
+            Guard(OnEnable, nameof(OnEnable));
         }
     }
 
     internal void RunFirstFrame()
     {
         IsStarted = true;
-        OnFirstFrame();
+        Guard(OnFirstFrame, nameof(OnFirstFrame));
     }
 
-    internal void RunUpdate() => OnUpdate();
+    internal void RunUpdate()
+    {
+        try
+        {
+            OnUpdate();
+        }
+        catch (Exception e)
+        {
+            Fault.Report(e, this, nameof(OnUpdate));
+        }
+    }
 
     internal void RunDestroy()
     {
@@ -85,11 +95,11 @@ public abstract class Behaviour
         }
         if (IsCreated && IsActiveAndEnabled)
         {
-            OnDisable();
+            Guard(OnDisable, nameof(OnDisable));
         }
         if (IsCreated)
         {
-            OnDestroyed();
+            Guard(OnDestroyed, nameof(OnDestroyed));
         }
         IsDestroyed = true;
         foreach (var subscription in subscriptions)
@@ -97,6 +107,19 @@ public abstract class Behaviour
             subscription.Dispose();
         }
         subscriptions.Clear();
+    }
+
+    // Steps other than the every-frame one run rarely, so a delegate per call is fine there.
+    private void Guard(Action step, string name)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Fault.Report(e, this, name);
+        }
     }
 
     /// <summary>Creation step: runs when the behaviour is added, or after every node of a loading scene exists.</summary>

@@ -31,7 +31,15 @@ public sealed class SceneLoader
         }
         runtime.UnloadScene();
         ActiveScene = name;
-        runtime.BuildScene(build);
+        try
+        {
+            runtime.BuildScene(build);
+        }
+        catch (Exception e)
+        {
+            Fault.Report(e, $"Building the scene \"{name}\"");
+            return false;
+        }
         OnSceneLoaded.Raise(name);
         return true;
     }

@@ -80,20 +80,24 @@ public sealed class SceneNode
         }
     }
 
+    // An enable step may add behaviours or children; those start in the new state themselves, so only the ones
+    // present before the change are told of it.
     private void NotifyActiveChanged(bool nowActive)
     {
-        foreach (var behaviour in behaviours)
+        var behaviourCount = behaviours.Count;
+        for (var i = 0; i < behaviourCount && i < behaviours.Count; i++)
         {
-            if (behaviour.Enabled)
+            if (behaviours[i].Enabled)
             {
-                behaviour.RunActiveChange(nowActive);
+                behaviours[i].RunActiveChange(nowActive);
             }
         }
-        foreach (var child in children)
+        var childCount = children.Count;
+        for (var i = 0; i < childCount && i < children.Count; i++)
         {
-            if (child.activeSelf)
+            if (children[i].activeSelf)
             {
-                child.NotifyActiveChanged(nowActive);
+                children[i].NotifyActiveChanged(nowActive);
             }
         }
     }

@@ -4,10 +4,13 @@ namespace MergeMeadow.Engine;
 
 /// <summary>
 /// A persistent store of integers, saved as one flat JSON object. Writes go through a temporary file and a
-/// rename, so a crash mid-write leaves the previous file intact. A corrupt file is kept aside, never overwritten.
+/// rename, so a crash mid-write leaves the previous file intact. A corrupt file is kept aside under a name of its
+/// own, never overwritten; a file that cannot be read is left in place and the game plays without saving.
 /// </summary>
 public sealed class SettingsStore
 {
+    public const long MAX_BYTES = 1024 * 1024;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly bool mayWrite = true;
 
@@ -18,26 +21,30 @@ public sealed class SettingsStore
         {
             return;
         }
-        string? problem;
+        string text;
         try
         {
-            problem = Parse(File.ReadAllText(path));
+            text = BoundedFile.ReadAllText(path, MAX_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-        }
-        if (problem is null)
-        {
+            // Not corrupt, only out of reach: moving it aside would throw away the player's progress.
+            Log.Error($"Settings file {FilePath} cannot be read ({e.Message}); it is left as it is and progress will not be saved.");
+            mayWrite = false;
             return;
         }
-        values.Clear();
-        mayWrite = KeepAside(problem);
+        var problem = Parse(text);
+        if (problem is not null)
+        {
+            values.Clear();
+            mayWrite = KeepAside(problem);
+        }
     }
 
     public string FilePath { get; }
 
-    public string CorruptCopyPath => FilePath + ".corrupt";
+    /// <summary>Where the corrupt file found at start-up was kept, if there was one.</summary>
+    public string? CorruptCopyPath { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -50,7 +57,7 @@ public sealed class SettingsStore
     {
         if (!mayWrite)
         {
-            Log.Error($"Settings not saved: {FilePath} could not be kept aside and is left untouched.");
+            // Start-up has said why, once.
             return false;
         }
         var temporary = FilePath + ".tmp";
@@ -109,14 +116,28 @@ public sealed class SettingsStore
     {
         try
         {
-            File.Move(FilePath, CorruptCopyPath, overwrite: true);
-            Log.Error($"Settings file {FilePath} is unreadable ({problem}); kept it as {CorruptCopyPath} and started with empty settings.");
+            var copy = FreeCopyPath();
+            File.Move(FilePath, copy);
+            CorruptCopyPath = copy;
+            Log.Error($"Settings file {FilePath} is unreadable ({problem}); kept it as {copy} and started with empty settings.");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file {FilePath} is unreadable ({problem}) and could not be kept aside ({e.Message}); settings will not be saved.");
+            Log.Error($"Settings file {FilePath} is unreadable ({problem}) and could not be kept aside ({e.Message}); progress will not be saved.");
             return false;
         }
+    }
+
+    // Every corrupt copy keeps its own time-stamped name, so a later one never replaces an earlier one.
+    private string FreeCopyPath()
+    {
+        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var candidate = stamped;
+        for (var n = 2; File.Exists(candidate); n++)
+        {
+            candidate = $"{stamped}-{n}";
+        }
+        return candidate;
     }
 }

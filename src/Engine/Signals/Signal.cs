@@ -25,7 +25,15 @@ public sealed class Signal
         var current = handlers;
         foreach (var handler in current)
         {
-            handler();
+            // One failing subscriber must not keep the raise from the others.
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Fault.Report(e, "A signal handler");
+            }
         }
     }
 }

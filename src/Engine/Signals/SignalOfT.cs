@@ -22,7 +22,15 @@ public sealed class Signal<T>
         var current = handlers;
         foreach (var handler in current)
         {
-            handler(argument);
+            // One failing subscriber must not keep the raise from the others.
+            try
+            {
+                handler(argument);
+            }
+            catch (Exception e)
+            {
+                Fault.Report(e, "A signal handler");
+            }
         }
     }
 }

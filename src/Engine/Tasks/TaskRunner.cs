@@ -16,7 +16,7 @@ public sealed class TaskRunner
     internal FrameTask Start(Behaviour owner, IEnumerator routine)
     {
         var task = new FrameTask(owner, routine);
-        task.Advance(clock);
+        Resume(task);
         if (task.IsRunning)
         {
             tasks.Add(task);
@@ -41,10 +41,24 @@ public sealed class TaskRunner
             }
             if (task.IsReady(clock))
             {
-                task.Advance(clock);
+                Resume(task);
             }
         }
         tasks.RemoveAll(static task => !task.IsRunning);
+    }
+
+    // A routine that throws ends there; its owner and the other tasks go on.
+    private void Resume(FrameTask task)
+    {
+        try
+        {
+            task.Advance(clock);
+        }
+        catch (Exception e)
+        {
+            task.Stop();
+            Fault.Report(e, task.Owner, "frame task");
+        }
     }
 
     /// <summary>Ends every task of an owner that is being destroyed.</summary>

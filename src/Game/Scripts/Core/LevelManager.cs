@@ -12,11 +12,27 @@ public sealed class LevelManager : Behaviour
 
     private IReadOnlyList<RandomLevelData> allLevels = [];
 
-    public static RandomLevelData? CurrentLevelData { get; private set; }
+    /// <summary>The live level loader; absent once its runtime has ended, so no level outlives its game.</summary>
+    public static LevelManager? Instance { get; private set; }
+
+    /// <summary>The level record in play (or being loaded), if any.</summary>
+    public RandomLevelData? CurrentLevelData { get; private set; }
 
     public IReadOnlyList<RandomLevelData> AllLevels => allLevels;
 
-    public static RandomLevelData? GetCurrentLevelData() => CurrentLevelData;
+    public static RandomLevelData? GetCurrentLevelData() => Instance.IsAlive() ? Instance.CurrentLevelData : null;
+
+    /// <summary>The 1-based number of the level a saved index plays: the first when the index is outside the list.</summary>
+    public int LevelNumberFor(int levelIndex) => levelIndex >= 0 && levelIndex < allLevels.Count ? levelIndex + 1 : 1;
+
+    protected override void OnCreate()
+    {
+        // A second menu load makes a second manager node, which the game manager destroys.
+        if (!Instance.IsAlive())
+        {
+            Instance = this;
+        }
+    }
 
     /// <summary>Authoring: the level list in play order.</summary>
     public void Configure(IReadOnlyList<RandomLevelData> levels) => allLevels = levels;

@@ -6,6 +6,10 @@ namespace MergeMeadow.Game;
 /// </summary>
 internal static class DataChecks
 {
+    // The largest board whose cells and items stay legible in the window.
+    public const int MAX_BOARD_WIDTH = 16;
+    public const int MAX_BOARD_HEIGHT = 20;
+
     public static void CheckOrders(IEnumerable<LoadedRecord> orders)
     {
         foreach (var loaded in orders)
@@ -59,6 +63,10 @@ internal static class DataChecks
             {
                 throw fail("MaxGridSize", $"is below MinGridSize {level.MinGridSize}", "make each part at least the minimum (sizes are drawn up to, not including, the maximum)");
             }
+            if (level.MaxGridSize.X > MAX_BOARD_WIDTH || level.MaxGridSize.Y > MAX_BOARD_HEIGHT)
+            {
+                throw fail("MaxGridSize", $"{level.MaxGridSize} is above the largest board the screen shows legibly, {MAX_BOARD_WIDTH} x {MAX_BOARD_HEIGHT}", $"make x at most {MAX_BOARD_WIDTH} and y at most {MAX_BOARD_HEIGHT}");
+            }
             if (level.MinGridSize is { X: 1, Y: 1 })
             {
                 throw fail("MinGridSize", "a 1 x 1 board cannot be laid out", "make the board at least 2 cells wide or high");
@@ -66,6 +74,11 @@ internal static class DataChecks
             CheckWeight(level.ProducerProbability, "ProducerProbability", fail);
             CheckWeight(level.ChestProbability, "ChestProbability", fail);
             CheckWeight(level.ProducedItemProbability, "ProducedItemProbability", fail);
+
+            CheckCount(level.MinProducerCount, "MinProducerCount", fail);
+            CheckCount(level.MaxProducerCount, "MaxProducerCount", fail);
+            CheckCount(level.MinChestCount, "MinChestCount", fail);
+            CheckCount(level.maxOrders, "maxOrders", fail);
 
             var drawsProducers = level.MinProducerCount > 0 || (level.ProducerProbability > 0 && level.MaxProducerCount > 0);
             if (drawsProducers && level.ProducerProperties.Length == 0)
@@ -94,6 +107,7 @@ internal static class DataChecks
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "GridManager.gridMargins", "needs exactly four margins", "write [left, right, top, bottom] as fractions of the view, such as [0.1, 0.1, 0.1, 0.1]");
         }
+        CheckMargins(tuning.GridManager.gridMargins);
         // A zero period would refill energy every frame; a bound of 0 or less leaves nothing to spend.
         if (tuning.GameManager.maxEnergy <= 0)
         {
@@ -110,6 +124,33 @@ internal static class DataChecks
         if (tuning.Camera.orthographicSize <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Camera.orthographicSize", "must be above 0", "write half the visible world height, such as 5");
+        }
+    }
+
+    private static void CheckMargins(float[] margins)
+    {
+        string[] names = ["left", "right", "top", "bottom"];
+        for (var i = 0; i < margins.Length; i++)
+        {
+            if (margins[i] is < 0 or >= 1)
+            {
+                throw new GameDataException(DataCatalogue.TUNING_FILE, $"GridManager.gridMargins[{i}]", $"the {names[i]} margin must lie from 0 up to (not including) 1", "write a fraction of the view, such as 0.1");
+            }
+        }
+        for (var i = 0; i < margins.Length; i += 2)
+        {
+            if (margins[i] + margins[i + 1] >= 1)
+            {
+                throw new GameDataException(DataCatalogue.TUNING_FILE, "GridManager.gridMargins", $"the {names[i]} and {names[i + 1]} margins leave no room for the board", "make each pair add up to less than 1, such as 0.1 and 0.1");
+            }
+        }
+    }
+
+    private static void CheckCount(int count, string field, Func<string, string, string, GameDataException> fail)
+    {
+        if (count < 0)
+        {
+            throw fail(field, "cannot be negative", "write 0 or more");
         }
     }
 

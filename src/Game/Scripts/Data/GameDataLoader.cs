@@ -8,6 +8,8 @@ namespace MergeMeadow.Game;
 /// </summary>
 public static class GameDataLoader
 {
+    public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
+
     private static readonly JsonDocumentOptions jsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -48,7 +50,12 @@ public static class GameDataLoader
             EffectChecks.Link(effects);
             foreach (var loaded in records)
             {
+                DataWarnings.BeforeLoad(loaded);
                 loaded.Record.OnLoaded();
+            }
+            foreach (var loaded in records)
+            {
+                RecordChecks.Check(loaded);
             }
             var levels = records.Where(r => r.Record is RandomLevelData).ToList();
             DataChecks.CheckOrders(records.Where(r => r.Record is OrderData));
@@ -90,7 +97,7 @@ public static class GameDataLoader
         }
         try
         {
-            return JsonDocument.Parse(File.ReadAllText(path), jsonOptions);
+            return JsonDocument.Parse(BoundedFile.ReadAllText(path, MAX_FILE_BYTES), jsonOptions);
         }
         catch (JsonException e)
         {
@@ -101,7 +108,7 @@ public static class GameDataLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new GameDataException(file, "", $"the file cannot be read ({e.Message})", "check that the file exists and may be read");
+            throw new GameDataException(file, "", $"the file cannot be read ({e.Message})", $"make it a readable file of at most {MAX_FILE_BYTES / (1024 * 1024)} MB");
         }
     }
 

@@ -13,7 +13,7 @@ public static class GameStateDump
         state["levelIndex"] = alive ? game!.LevelIndex : null;
         state["energy"] = alive ? game!.CurrentEnergy : null;
         state["gold"] = alive ? game!.CurrentCoins : null;
-        var level = LevelManager.CurrentLevelData;
+        var level = LevelManager.GetCurrentLevelData();
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
         state["input"] = WriteInput(GridManager.Instance.IsAlive() ? GridManager.Instance.Inputs : null);

@@ -42,7 +42,7 @@ public static class GridLayoutManager
         var scale = MathF.Min(Fit(width - (left + right), spanX), Fit(height - (top + bottom), spanY));
         grid.Node.LocalScale = new Vec3(scale, scale, 1);
         grid.Node.WorldPosition = new Vec3(
-            (right - left) * 0.5f - spanX * scale * 0.5f - first.X * scale,
+            (left - right) * 0.5f - spanX * scale * 0.5f - first.X * scale,
             (bottom - top) * 0.5f - spanY * scale * 0.5f - first.Y * scale,
             0);
     }

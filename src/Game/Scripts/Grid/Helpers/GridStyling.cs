@@ -48,9 +48,13 @@ public sealed class GridStyling : Behaviour
         backgroundObject.WorldPosition = gridManager.Node.WorldPosition + new Vec3(scale.X * size.X * 0.5f, scale.Y * size.Y * 0.5f, 0);
     }
 
+    /// <summary>Makes the background node once; every later layout (a resize each frame while dragging) reuses it.</summary>
     public void CreateBackgroundRenderer()
     {
-        DestroyBackgroundRenderer();
+        if (backgroundObject.IsAlive())
+        {
+            return;
+        }
         backgroundObject = Runtime.CreateNode(BACKGROUND_NAME, Node);
         backgroundObject.LocalPosition = Vec3.Zero;
         backgroundRenderer = backgroundObject.AddBehaviour<SpriteRenderer>();

@@ -27,9 +27,9 @@ public sealed class MenuPlayControl : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (levelLabel is not null && GameManager.Instance.IsAlive())
+        if (levelLabel is not null && GameManager.Instance.IsAlive() && LevelManager.Instance.IsAlive())
         {
-            levelLabel.Text = $"Level {GameManager.Instance.LevelIndex + 1}";
+            levelLabel.Text = $"Level {LevelManager.Instance.LevelNumberFor(GameManager.Instance.LevelIndex)}";
         }
         if (autoPlay)
         {

@@ -1,0 +1,57 @@
+namespace MergeMeadow.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static (HostOptions? Options, IReadOnlyList<string> Errors) Parse(params string[] args)
+    {
+        HostOptions? options = null;
+        var parsed = HostCommand.Create(o =>
+        {
+            options = o;
+            return 0;
+        }).Parse(args);
+        if (parsed.Errors.Count == 0)
+        {
+            parsed.Invoke();
+        }
+        return (options, parsed.Errors.Select(e => e.Message).ToList());
+    }
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--seed", "x")]
+    [InlineData("--seed", "2.5")]
+    [InlineData("--seed", "99999999999")]
+    public void A_bad_option_value_is_a_usage_error_naming_the_option_and_the_value(string option, string value)
+    {
+        var (options, errors) = Parse("--headless", option, value);
+
+        Assert.Null(options);
+        var error = Assert.Single(errors);
+        Assert.StartsWith($"{option} must be a whole number", error);
+        Assert.Contains($"\"{value}\"", error);
+    }
+
+    [Fact]
+    public void Good_values_reach_the_run()
+    {
+        var (options, errors) = Parse("--headless", "--frames", "2147483647", "--seed", "-7", "--log", "out/run.log");
+
+        Assert.Empty(errors);
+        Assert.Equal(int.MaxValue, options!.Frames);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal("out/run.log", options.LogPath);
+    }
+
+    [Fact]
+    public void Without_log_the_log_goes_to_the_players_data_folder()
+    {
+        var (options, _) = Parse("--headless");
+
+        Assert.Equal(UserFolders.LogFile, options!.LogPath);
+    }
+}
