@@ -67,10 +67,12 @@ public sealed class Runtime
         return node;
     }
 
-    /// <summary>One frame as every host runs it: the pointer from its source, the step, then this frame's keys cleared.</summary>
+    /// <summary>One frame as every host runs it: the pointer (and any scripted keys and window size) from its source, the step, then this frame's keys cleared.</summary>
     public void RunFrame(IPointerSource pointer, float deltaSeconds)
     {
-        pointer.Read(Clock.Frame + 1, Pointer);
+        var frame = Clock.Frame + 1;
+        pointer.Read(frame, Pointer);
+        pointer.ReadKeysAndScreen(frame, Keyboard, Camera);
         Step(deltaSeconds);
         Keyboard.ClearAll();
     }

@@ -5,6 +5,11 @@ public interface IPointerSource
 {
     /// <summary>Sets the pointer for the frame about to run (frames count from 1).</summary>
     void Read(long frame, PointerState pointer);
+
+    /// <summary>Keys pressed and the window size for the same frame, for sources that script them.</summary>
+    void ReadKeysAndScreen(long frame, KeyboardState keyboard, Camera camera)
+    {
+    }
 }
 
 /// <summary>A pointer moved by code: tests, benchmarks, and a headless run without a script.</summary>

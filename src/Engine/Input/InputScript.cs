@@ -2,34 +2,56 @@ using System.Text.Json;
 
 namespace MergeMeadow.Engine;
 
-/// <summary>One scripted pointer event: at a frame, the pointer goes down, moves or goes up at a screen position.</summary>
-public readonly record struct PointerEvent(long Frame, PointerAction Action, Vec2 Position);
+/// <summary>
+/// One scripted input event: at a frame, the pointer goes down, moves or goes up at a screen position, a key is
+/// pressed, or the window takes a new size.
+/// </summary>
+public readonly record struct InputEvent(long Frame, InputAction Action, Vec2 Position, Key Key = default, int Width = 0, int Height = 0)
+{
+    public bool IsPointer => Action is InputAction.Press or InputAction.Move or InputAction.Release;
+}
 
-public enum PointerAction
+public enum InputAction
 {
     Press,
     Move,
     Release,
+    Key,
+    Resize,
 }
 
 /// <summary>
-/// Pointer events by frame, read from JSON such as
-/// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"}]</c>,
+/// Input events by frame, read from JSON such as
+/// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"},
+/// {"frame": 30, "action": "key", "key": "enter"}, {"frame": 40, "action": "resize", "width": 800, "height": 600}]</c>,
 /// so a run can be replayed exactly.
 /// </summary>
 public sealed class InputScript : IPointerSource
 {
     public const long MAX_BYTES = 16 * 1024 * 1024;
+    private const string ACTION_NAMES = "\"press\", \"move\", \"release\", \"key\" or \"resize\"";
 
-    private readonly List<PointerEvent> events;
+    private readonly List<InputEvent> events;
+    private readonly List<Key> keysDue = new();
+    private (int Width, int Height)? sizeDue;
     private int next;
     private bool down;
     private Vec2 position;
 
-    public InputScript(IEnumerable<PointerEvent> events) =>
+    public InputScript(IEnumerable<InputEvent> events) =>
         this.events = events.OrderBy(e => e.Frame).ToList();
 
-    public IReadOnlyList<PointerEvent> Events => events;
+    public IReadOnlyList<InputEvent> Events => events;
+
+    /// <summary>Adds an event after the others, for a player that decides as it goes.</summary>
+    public void Append(InputEvent e)
+    {
+        if (events.Count > 0 && e.Frame < events[^1].Frame)
+        {
+            throw new ArgumentException($"An event at frame {e.Frame} cannot follow one at frame {events[^1].Frame}.", nameof(e));
+        }
+        events.Add(e);
+    }
 
     /// <summary>Reads a script file; the error names the file and the entry at fault.</summary>
     public static InputScript Load(string path)
@@ -61,54 +83,142 @@ public sealed class InputScript : IPointerSource
         {
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
-                throw new InputScriptException($"{fileName}: expected an array of pointer events");
+                throw new InputScriptException($"{fileName}: expected an array of input events");
             }
-            var list = new List<(long Frame, PointerAction Action, Vec2? Position)>();
+            var list = new List<(InputEvent Event, bool HasPosition)>();
             var index = 0;
             foreach (var entry in document.RootElement.EnumerateArray())
             {
-                var where = $"{fileName}: [{index}]";
-                if (entry.ValueKind != JsonValueKind.Object)
-                {
-                    throw new InputScriptException($"{where} must be an object with \"frame\" and \"action\"");
-                }
-                var frame = ReadNumber(entry, "frame", where) ?? throw new InputScriptException($"{where} needs a \"frame\" number");
-                var action = ReadAction(entry, where);
-                var x = ReadNumber(entry, "x", where);
-                var y = ReadNumber(entry, "y", where);
-                if ((x is null) != (y is null))
-                {
-                    throw new InputScriptException($"{where} needs both \"x\" and \"y\", or neither");
-                }
-                if (x is null && action != PointerAction.Release)
-                {
-                    throw new InputScriptException($"{where} needs \"x\" and \"y\" in screen pixels");
-                }
-                list.Add(((long)frame, action, x is null ? null : new Vec2((float)x.Value, (float)y!.Value)));
+                list.Add(ReadEvent(entry, $"{fileName}: [{index}]"));
                 index++;
             }
             // A release without a position stays where the pointer was at the previous event in time, not in the file.
-            var events = new List<PointerEvent>();
+            var events = new List<InputEvent>();
             var last = Vec2.Zero;
-            foreach (var (frame, action, position) in list.OrderBy(e => e.Frame))
+            foreach (var (e, hasPosition) in list.OrderBy(e => e.Event.Frame))
             {
-                last = position ?? last;
-                events.Add(new PointerEvent(frame, action, last));
+                if (e.IsPointer)
+                {
+                    last = hasPosition ? e.Position : last;
+                    events.Add(e with { Position = last });
+                }
+                else
+                {
+                    events.Add(e);
+                }
             }
             return new InputScript(events);
         }
     }
 
-    /// <summary>Feeds the pointer for the given frame from the events scheduled up to it.</summary>
+    /// <summary>The events as a script file reads them back.</summary>
+    public static string Write(IEnumerable<InputEvent> events)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartArray();
+            foreach (var e in events)
+            {
+                WriteEvent(json, e);
+            }
+            json.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Feeds the pointer for the given frame from the events scheduled up to it; keys and sizes wait for <see cref="ReadKeysAndScreen"/>.</summary>
     public void Read(long frame, PointerState pointer)
     {
         while (next < events.Count && events[next].Frame <= frame)
         {
             var e = events[next++];
-            position = e.Position;
-            down = e.Action != PointerAction.Release;
+            switch (e.Action)
+            {
+                case InputAction.Key:
+                    keysDue.Add(e.Key);
+                    break;
+                case InputAction.Resize:
+                    sizeDue = (e.Width, e.Height);
+                    break;
+                default:
+                    position = e.Position;
+                    down = e.Action != InputAction.Release;
+                    break;
+            }
         }
         pointer.Feed(down, position);
+    }
+
+    public void ReadKeysAndScreen(long frame, KeyboardState keyboard, Camera camera)
+    {
+        foreach (var key in keysDue)
+        {
+            keyboard.SetPressed(key, true);
+        }
+        keysDue.Clear();
+        if (sizeDue is { } size)
+        {
+            camera.SetScreenSize(size.Width, size.Height);
+            sizeDue = null;
+        }
+    }
+
+    private static (InputEvent, bool HasPosition) ReadEvent(JsonElement entry, string where)
+    {
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            throw new InputScriptException($"{where} must be an object with \"frame\" and \"action\"");
+        }
+        var frame = (long)(ReadNumber(entry, "frame", where) ?? throw new InputScriptException($"{where} needs a \"frame\" number"));
+        var action = ReadAction(entry, where);
+        switch (action)
+        {
+            case InputAction.Key:
+                return (new InputEvent(frame, action, Vec2.Zero, ReadKey(entry, where)), false);
+            case InputAction.Resize:
+                var width = ReadNumber(entry, "width", where);
+                var height = ReadNumber(entry, "height", where);
+                if (width is not >= 1 or > int.MaxValue || height is not >= 1 or > int.MaxValue)
+                {
+                    throw new InputScriptException($"{where} needs a \"width\" and a \"height\" of at least 1 pixel");
+                }
+                return (new InputEvent(frame, action, Vec2.Zero, Width: (int)width.Value, Height: (int)height.Value), false);
+        }
+        var x = ReadNumber(entry, "x", where);
+        var y = ReadNumber(entry, "y", where);
+        if ((x is null) != (y is null))
+        {
+            throw new InputScriptException($"{where} needs both \"x\" and \"y\", or neither");
+        }
+        if (x is null && action != InputAction.Release)
+        {
+            throw new InputScriptException($"{where} needs \"x\" and \"y\" in screen pixels");
+        }
+        var at = x is null ? Vec2.Zero : new Vec2((float)x.Value, (float)y!.Value);
+        return (new InputEvent(frame, action, at), x is not null);
+    }
+
+    private static void WriteEvent(Utf8JsonWriter json, InputEvent e)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("frame", e.Frame);
+        json.WriteString("action", e.Action.ToString().ToLowerInvariant());
+        switch (e.Action)
+        {
+            case InputAction.Key:
+                json.WriteString("key", e.Key.ToString().ToLowerInvariant());
+                break;
+            case InputAction.Resize:
+                json.WriteNumber("width", e.Width);
+                json.WriteNumber("height", e.Height);
+                break;
+            default:
+                json.WriteNumber("x", e.Position.X);
+                json.WriteNumber("y", e.Position.Y);
+                break;
+        }
+        json.WriteEndObject();
     }
 
     private static double? ReadNumber(JsonElement entry, string name, string where)
@@ -124,19 +234,34 @@ public sealed class InputScript : IPointerSource
         return value.GetDouble();
     }
 
-    private static PointerAction ReadAction(JsonElement entry, string where)
+    private static InputAction ReadAction(JsonElement entry, string where)
     {
         if (!entry.TryGetProperty("action", out var value) || value.ValueKind != JsonValueKind.String)
         {
-            throw new InputScriptException($"{where} needs an \"action\": \"press\", \"move\" or \"release\"");
+            throw new InputScriptException($"{where} needs an \"action\": {ACTION_NAMES}");
         }
         return value.GetString() switch
         {
-            "press" => PointerAction.Press,
-            "move" => PointerAction.Move,
-            "release" => PointerAction.Release,
-            var other => throw new InputScriptException($"{where}.action \"{other}\" is unknown; use \"press\", \"move\" or \"release\""),
+            "press" => InputAction.Press,
+            "move" => InputAction.Move,
+            "release" => InputAction.Release,
+            "key" => InputAction.Key,
+            "resize" => InputAction.Resize,
+            var other => throw new InputScriptException($"{where}.action \"{other}\" is unknown; use {ACTION_NAMES}"),
         };
+    }
+
+    private static Key ReadKey(JsonElement entry, string where)
+    {
+        var name = entry.TryGetProperty("key", out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                return key;
+            }
+        }
+        throw new InputScriptException($"{where} needs a \"key\": {string.Join(", ", Enum.GetNames<Key>().Select(n => $"\"{n.ToLowerInvariant()}\""))}");
     }
 }
 

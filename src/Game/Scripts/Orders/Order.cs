@@ -74,6 +74,9 @@ public sealed class Order
         return true;
     }
 
+    /// <summary>Every reservation as held, gone items included: what the checks of a run look at.</summary>
+    public IReadOnlyList<GridItem> Reservations => markedItems;
+
     /// <summary>The reserved items still in the scene, in the order they were reserved.</summary>
     public List<GridItem> GetMarkedItems()
     {

@@ -1,0 +1,280 @@
+namespace MergeMeadow.Game;
+
+/// <summary>One rule of play found broken after a frame.</summary>
+public sealed record Violation(string Rule, string Message)
+{
+    public override string ToString() => $"{Rule}: {Message}";
+}
+
+/// <summary>
+/// Holds the whole state of a running game to the rules of play after every frame: the board and its items,
+/// the economy, the orders' reservations, the voices, the number of nodes, the log and the saved level.
+/// </summary>
+public sealed class InvariantChecker : ILogSink, IDisposable
+{
+    public const int MAX_VOICES = 10;
+
+    // A level's scene holds its board (a cell, its cover and an item with its marks per square) and a fixed
+    // set of managers, effects and panels; far more than that is nodes piling up.
+    private const int FIXED_NODES = 400;
+    private const int NODES_PER_CELL = 8;
+
+    private readonly Runtime runtime;
+    private readonly IDisposable logAttachment;
+    private readonly EconomyRules economy = new();
+    private readonly HashSet<AudioVoice> seenVoices = new();
+    private string? firstError;
+    private int? savedLevelIndex;
+    private bool wonSinceSave;
+    private int persistentNodes = -1;
+
+    public InvariantChecker(Runtime runtime)
+    {
+        this.runtime = runtime;
+        logAttachment = Log.AddSink(this);
+        savedLevelIndex = SavedLevelIndex();
+    }
+
+    /// <summary>The first rule the state breaks after the frame just run, if any.</summary>
+    public Violation? Check()
+    {
+        if (firstError is not null)
+        {
+            return new Violation("log", $"error line \"{firstError}\"");
+        }
+        return CheckBoard() ?? economy.Check() ?? CheckOrders() ?? CheckVoices() ?? CheckNodes() ?? CheckSave();
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            firstError ??= message;
+        }
+    }
+
+    public void Dispose()
+    {
+        logAttachment.Dispose();
+        economy.Dispose();
+    }
+
+    private static Violation? CheckBoard()
+    {
+        var grid = GridManager.Instance;
+        if (!grid.IsAlive())
+        {
+            return null;
+        }
+        foreach (var cell in grid.Cells.Values)
+        {
+            var item = cell.CurrentItem;
+            if (item is null)
+            {
+                continue;
+            }
+            var where = $"cell {cell.GridPosition}";
+            if (!item.IsAlive())
+            {
+                return new Violation("board", $"{where} refers to a destroyed item");
+            }
+            if (item.IsPendingDestruction)
+            {
+                return new Violation("board", $"{where} refers to an item pending destruction after its frame");
+            }
+            if (item.OccupiedCell != cell || item.GridPosition != cell.GridPosition)
+            {
+                return new Violation("board", $"{where} refers to an item that stands in {item.GridPosition}");
+            }
+        }
+        var container = grid.Items?.ItemsContainer;
+        if (!container.IsAlive())
+        {
+            return null;
+        }
+        foreach (var node in container.Children)
+        {
+            var item = node.GetBehaviour<GridItem>();
+            if (!item.IsAlive() || item.IsPendingDestruction)
+            {
+                continue;
+            }
+            if (grid.GetCell(item.GridPosition)?.CurrentItem != item)
+            {
+                return new Violation("board", $"item \"{node.Name}\" at {item.GridPosition} is in no cell that refers to it");
+            }
+        }
+        return null;
+    }
+
+    private static Violation? CheckOrders()
+    {
+        var orders = OrderManager.Instance;
+        if (!orders.IsAlive())
+        {
+            return null;
+        }
+        var open = orders.GetCurrentOrders();
+        foreach (var order in open)
+        {
+            var name = $"order \"{order.Data.id}\"";
+            foreach (var (key, required) in order.GetRemainingItems())
+            {
+                if (order.MarkedCount(key) > required)
+                {
+                    return new Violation("orders", $"{name} reserves {order.MarkedCount(key)} of {key.Definition.id} level {key.Level}, needing {required}");
+                }
+            }
+            foreach (var item in order.Reservations)
+            {
+                var problem = !item.IsAlive() ? "a destroyed item"
+                    : item.IsPendingDestruction ? "an item pending destruction"
+                    : item.OccupiedCell is { IsCellBlocked: true } ? $"a covered item at {item.GridPosition}"
+                    : !Contains(item.MarkingOrders, order) ? $"an item at {item.GridPosition} that does not know it"
+                    : null;
+                if (problem is not null)
+                {
+                    return new Violation("orders", $"{name} reserves {problem}");
+                }
+            }
+        }
+        var grid = GridManager.Instance;
+        if (!grid.IsAlive())
+        {
+            return null;
+        }
+        foreach (var cell in grid.Cells.Values)
+        {
+            if (cell.CurrentItem is { } item && item.IsAlive())
+            {
+                foreach (var order in item.MarkingOrders)
+                {
+                    if (!Contains(open, order))
+                    {
+                        return new Violation("orders", $"the item at {item.GridPosition} is held by \"{order.Data.id}\", which is no longer open");
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    private Violation? CheckVoices()
+    {
+        var audio = runtime.Audio.Voices;
+        if (audio.Count > MAX_VOICES)
+        {
+            return new Violation("voices", $"{audio.Count} voices exist, more than the pool of {MAX_VOICES}");
+        }
+        var sounds = SoundManager.Instance;
+        if (!sounds.IsAlive())
+        {
+            return null;
+        }
+        seenVoices.Clear();
+        foreach (var voice in sounds.ActiveVoices)
+        {
+            if (!seenVoices.Add(voice))
+            {
+                return new Violation("voices", $"a voice playing \"{voice.Clip?.Path}\" is handed out twice");
+            }
+        }
+        if (sounds.ActiveVoices.Count + sounds.FreeVoiceCount != sounds.Voices.Count)
+        {
+            return new Violation("voices", $"{sounds.ActiveVoices.Count} voices in use and {sounds.FreeVoiceCount} free, out of {sounds.Voices.Count}");
+        }
+        return null;
+    }
+
+    private Violation? CheckNodes()
+    {
+        var kept = 0;
+        foreach (var root in runtime.PersistentRoots)
+        {
+            kept += CountNodes(root);
+        }
+        if (persistentNodes < 0)
+        {
+            persistentNodes = kept;
+        }
+        else if (kept != persistentNodes)
+        {
+            return new Violation("nodes", $"{kept} nodes are kept across scenes, {persistentNodes} before");
+        }
+        var inScene = 0;
+        foreach (var root in runtime.SceneRoots)
+        {
+            inScene += CountNodes(root);
+        }
+        var cells = GridManager.Instance.IsAlive() ? GridManager.Instance.Cells.Count : 0;
+        var bound = FIXED_NODES + NODES_PER_CELL * cells;
+        return inScene > bound ? new Violation("nodes", $"{inScene} nodes in the scene, more than {bound} for {cells} cells") : null;
+    }
+
+    private Violation? CheckSave()
+    {
+        var game = GameManager.Instance;
+        if (game.IsAlive() && game.GetGameState() == GameState.GameOver)
+        {
+            wonSinceSave = true;
+        }
+        var saved = SavedLevelIndex();
+        if (saved == savedLevelIndex)
+        {
+            return null;
+        }
+        var before = savedLevelIndex;
+        var won = wonSinceSave;
+        savedLevelIndex = saved;
+        wonSinceSave = false;
+        var onDisk = SavedOnDisk();
+        if (saved is null || onDisk != saved)
+        {
+            return new Violation("save", $"the saved level index is {saved} in play but {onDisk?.ToString() ?? "absent"} on disk");
+        }
+        if (saved == 0 || (won && saved == (before ?? 0) + 1))
+        {
+            return null;
+        }
+        return new Violation("save", $"the saved level index went from {before} to {saved}{(won ? "" : " without a win")}");
+    }
+
+    // Read as it lies: a settings store would move a broken file aside.
+    private int? SavedOnDisk()
+    {
+        try
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(runtime.Settings.FilePath));
+            return json.RootElement.TryGetProperty(GameManager.LEVEL_INDEX_KEY, out var value) && value.TryGetInt32(out var index) ? index : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private int? SavedLevelIndex() =>
+        runtime.Settings.HasKey(GameManager.LEVEL_INDEX_KEY) ? runtime.Settings.GetInt(GameManager.LEVEL_INDEX_KEY) : null;
+
+    private static int CountNodes(SceneNode node)
+    {
+        var count = 1;
+        foreach (var child in node.Children)
+        {
+            count += CountNodes(child);
+        }
+        return count;
+    }
+
+    private static bool Contains(IReadOnlyList<Order> orders, Order order)
+    {
+        for (var i = 0; i < orders.Count; i++)
+        {
+            if (orders[i] == order)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
