@@ -41,6 +41,15 @@ public class DataLoadingTests
         ["duplicate id"] = new(
             InRecord("items.json", "producedItems", "honey", item => item["id"] = "blossom"),
             "items.json", "producedItems[2].id", "the id \"blossom\" is already used"),
+        ["a level without its image"] = new(
+            InRecord("items.json", "producedItems", "fruit", item => item["levelSprites"]!.AsArray().RemoveAt(4)),
+            "items.json", "producedItems[1].levelSprites", "has 4 images for the 5 levels of a produced item"),
+        ["a container level without its record"] = new(
+            InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().RemoveAt(2)),
+            "items.json", "chests[0].levels", "has 2 level records for the 3 levels of a chest"),
+        ["a container without level records"] = new(
+            InRecord("items.json", "producers", "beehive", producer => producer.Remove("levels")),
+            "items.json", "producers[2].levels", "has 0 level records for the 5 levels of a producer"),
         ["empty level list"] = new(
             data => data.Edit("levels.json", root => root["allLevels"] = new JsonArray()),
             "levels.json", "allLevels", "the level list is empty"),

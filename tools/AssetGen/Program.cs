@@ -14,7 +14,7 @@ var outputFolder = args.Length == 1
     : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
 
 var output = new AssetOutput(outputFolder, Console.Out);
-IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages()];
+IAssetGenerator[] generators = [new BoardImages(), new ContainerBadgeImages(), new BackdropImages(), new ItemImages()];
 foreach (var generator in generators)
 {
     generator.Generate(output);

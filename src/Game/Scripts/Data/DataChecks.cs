@@ -1,11 +1,35 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// Checks that loaded records can be played: the generator needs boards larger than one cell and a definition
-/// to draw from whenever a level asks it to draw one.
+/// Checks that loaded records can be played: every level of an item has its image and, for a container, its
+/// record; the generator needs boards larger than one cell and a definition to draw from whenever a level asks
+/// it to draw one.
 /// </summary>
 internal static class DataChecks
 {
+    public static void CheckItems(IEnumerable<LoadedRecord> records)
+    {
+        foreach (var loaded in records)
+        {
+            if (loaded.Record is not BaseItemProperties item)
+            {
+                continue;
+            }
+            if (item.levelSprites.Length < item.maxLevel)
+            {
+                throw new GameDataException(loaded.Section.File, $"{loaded.Path}.levelSprites",
+                    $"has {item.levelSprites.Length} images for the {item.maxLevel} levels of {DataCatalogue.WithArticle(loaded.Section.KindName)}",
+                    "list one image per level, level 1 first");
+            }
+            if (item is ContainerItemDefinition container && container.AuthoredLevelCount < container.maxLevel)
+            {
+                throw new GameDataException(loaded.Section.File, $"{loaded.Path}.levels",
+                    $"has {container.AuthoredLevelCount} level records for the {container.maxLevel} levels of {DataCatalogue.WithArticle(loaded.Section.KindName)}",
+                    $"write exactly {container.maxLevel} records, level 1 first");
+            }
+        }
+    }
+
     public static void CheckLevels(IEnumerable<LoadedRecord> levels)
     {
         foreach (var loaded in levels)

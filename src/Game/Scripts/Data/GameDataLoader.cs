@@ -46,6 +46,7 @@ public static class GameDataLoader
                 loaded.Record.OnLoaded();
             }
             var levels = records.Where(r => r.Record is RandomLevelData).ToList();
+            DataChecks.CheckItems(records);
             DataChecks.CheckLevels(levels);
             DataChecks.CheckTuning(tuning);
             return new GameData(
