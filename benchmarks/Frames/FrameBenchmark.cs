@@ -15,21 +15,36 @@ public class FrameBenchmark
     private Runtime runtime = null!;
     private string folder = "";
 
-    [Params(0, 5)]
-    public int LevelIndex { get; set; }
+    public enum Scenario
+    {
+        /// <summary>The first level, its board at rest.</summary>
+        FirstLevel,
+
+        /// <summary>A later level with chests unlocking.</summary>
+        LaterLevel,
+
+        /// <summary>A later level with a producer recharging and chests unlocking for the whole run.</summary>
+        ContainersAtWork,
+    }
+
+    [ParamsAllValues]
+    public Scenario Case { get; set; }
 
     [GlobalSetup]
     public void SetUp()
     {
         folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
+        settings.SetInt(GameManager.LEVEL_INDEX_KEY, Case == Scenario.FirstLevel ? 0 : 5);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
+        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
         // Past the level load and the appear animations.
-        for (var i = 0; i < 120; i++)
+        Step(120);
+        if (Case == Scenario.ContainersAtWork)
         {
-            StepOnce();
+            ContainersAtWork.Start(data);
+            // Past the release's flight.
+            Step(60);
         }
     }
 
@@ -44,6 +59,14 @@ public class FrameBenchmark
     public void Frame()
     {
         for (var i = 0; i < FRAMES; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
             StepOnce();
         }
