@@ -44,7 +44,7 @@ public class BoardDumpTests
         using var writer = play.Board.Runtime.AddStateWriter(GameStateDump.Write);
         play.Board.Build(3, 2);
         var producer = play.PlaceProducer(play.Producer(rechargeTime: 4, capacities: [play.Blossoms(3), new(play.Board.Energy, 1, 1)]), 0, 0);
-        play.PlaceChest(play.ChestOf(unlockTime: 8, capacities: [new(play.Board.Coin, 2, 2)]), 2, 0);
+        play.PlaceChest(play.Chest(unlockTime: 8, capacities: [new(play.Board.Coin, 2, 2)]), 2, 0);
         producer.SpawnSingleItem(play.Blossoms(3));
         play.Board.StepSeconds(1.01f);
 

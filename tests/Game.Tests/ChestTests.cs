@@ -8,7 +8,7 @@ public class ChestTests
     {
         using var play = new ContainerBoard();
         play.Board.Build(3, 3);
-        var chest = play.PlaceChest(play.ChestOf(unlockTime: 10, capacities: [play.Blossoms(3)]), 1, 1);
+        var chest = play.PlaceChest(play.Chest(unlockTime: 10, capacities: [play.Blossoms(3)]), 1, 1);
 
         Assert.True(chest.IsLocked);
         Assert.True(chest.IsUnlocking);
@@ -33,7 +33,7 @@ public class ChestTests
     {
         using var play = new ContainerBoard();
         play.Board.Build(3, 3);
-        var chest = play.PlaceChest(play.ChestOf(energyCost: 2, unlockTime: 0.5f, capacities: [play.Blossoms(2), new(play.Board.Coin, 1, 1)]), 1, 1);
+        var chest = play.PlaceChest(play.Chest(energyCost: 2, unlockTime: 0.5f, capacities: [play.Blossoms(2), new(play.Board.Coin, 1, 1)]), 1, 1);
         play.Board.StepSeconds(0.5f);
 
         chest.OnTapped();
@@ -57,7 +57,7 @@ public class ChestTests
         play.Board.BuildMap(
             "##",
             ".#");
-        var chest = play.PlaceChest(play.ChestOf(energyCost: 3, unlockTime: 0, capacities: [play.Blossoms(2)]), 0, 0);
+        var chest = play.PlaceChest(play.Chest(energyCost: 3, unlockTime: 0, capacities: [play.Blossoms(2)]), 0, 0);
         play.Board.Step();
 
         chest.OnTapped();
@@ -73,7 +73,7 @@ public class ChestTests
     {
         using var play = new ContainerBoard();
         play.Board.Build(2, 2);
-        var chest = play.PlaceChest(play.ChestOf(unlockTime: 0, capacities: [play.Blossoms(1)]), 0, 0);
+        var chest = play.PlaceChest(play.Chest(unlockTime: 0, capacities: [play.Blossoms(1)]), 0, 0);
 
         Assert.Equal(1f, chest.UnlockProgress);
         Assert.True(chest.IsLocked);
@@ -86,7 +86,7 @@ public class ChestTests
     {
         using var play = new ContainerBoard();
         play.Board.Build(2, 2);
-        var definition = play.ChestOf(unlockTime: 1, capacities: [play.Blossoms(1)]);
+        var definition = play.Chest(unlockTime: 1, capacities: [play.Blossoms(1)]);
         play.PlaceChest(definition, 0, 0);
         play.Board.StepSeconds(2);
 

@@ -13,7 +13,7 @@ public class ContainerBadgeTests
     {
         using var play = new ContainerBoard();
         play.Board.Build(3, 3);
-        var chest = play.PlaceChest(play.ChestOf(unlockTime: 1, capacities: [play.Blossoms(2)]), 1, 1);
+        var chest = play.PlaceChest(play.Chest(unlockTime: 1, capacities: [play.Blossoms(2)]), 1, 1);
 
         Assert.Equal(ContainerBadges.LOCKED, ShownBadge(chest));
         Assert.True(LooksWaiting(chest));

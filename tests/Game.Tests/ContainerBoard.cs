@@ -23,7 +23,7 @@ public sealed class ContainerBoard : IDisposable
     public ProducerItemProperties Producer(float energyCost = 1, float rechargeTime = 30, bool canSpawn = true, params ItemLevelCount[] capacities) =>
         Loaded(new ProducerItemProperties { id = "testProducer", itemName = "Test Producer", energyCost = energyCost, levelSprites = Board.FlowerBed.levelSprites, levels = Levels(5, rechargeTime, canSpawn, capacities) });
 
-    public ChestItemProperties ChestOf(float energyCost = 1, float unlockTime = 10, bool canSpawn = true, params ItemLevelCount[] capacities) =>
+    public ChestItemProperties Chest(float energyCost = 1, float unlockTime = 10, bool canSpawn = true, params ItemLevelCount[] capacities) =>
         Loaded(new ChestItemProperties { id = "testChest", itemName = "Test Chest", energyCost = energyCost, levelSprites = Board.Chest.levelSprites, levels = Levels(3, unlockTime, canSpawn, capacities) });
 
     public ItemLevelCount Blossoms(int count, int level = 1) => new(Board.Blossom, level, count);

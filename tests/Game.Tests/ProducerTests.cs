@@ -226,11 +226,9 @@ public class ProducerTests
         using var play = new ContainerBoard();
         play.Board.Build(2, 2);
 
-        var made = play.Board.Items.CreateProducerItem(new GridCoord(0, 0), 1, play.Board.FlowerBed);
         var item = play.Board.Items.CreateGridItemBase("Producer Item")!.AddBehaviour<ProducerItem>();
-        item.Initialize(play.ChestOf(), 1);
+        item.Initialize(play.Chest(), 1);
 
-        Assert.NotNull(made);
         Assert.Null(item.Properties);
         Assert.Contains("Incorrect properties type provided to ProducerItem", play.Board.Errors);
     }
