@@ -72,6 +72,30 @@ public class ResourceTests
     }
 
     [Fact]
+    public void A_resource_collected_in_flight_lands_at_once_and_fades_up_from_its_cell()
+    {
+        using var play = new ContainerBoard();
+        play.Board.Build(3, 1);
+        var producer = play.PlaceProducer(play.Producer(capacities: [new(play.Board.Energy, 1, 1)]), 0, 0);
+        producer.OnTapped();
+        var energy = (ResourceItem)play.Released(producer).Single();
+        var cell = play.Board.CellAt(1, 0).Node.WorldPosition;
+        play.Board.Step(8);
+        Assert.NotEqual(cell, energy.Node.WorldPosition);
+
+        energy.OnTapped();
+        var last = energy.Node.WorldPosition;
+        while (energy.IsAlive())
+        {
+            last = energy.Node.WorldPosition;
+            play.Board.Step();
+        }
+
+        Assert.Equal(cell.X, last.X, 1e-5f);
+        Assert.Equal(cell.Y + 1, last.Y, 1e-4f);
+    }
+
+    [Fact]
     public void A_produced_item_does_nothing_when_tapped()
     {
         using var play = new ContainerBoard();

@@ -19,6 +19,8 @@ public sealed class ItemAnimator : Behaviour
     private SpriteRenderer? spriteRenderer;
     private int defaultSortingOrder;
     private GridItem? item;
+    private Vec3 target;
+    private FrameTask? sequence;
 
     protected override void OnCreate()
     {
@@ -31,6 +33,7 @@ public sealed class ItemAnimator : Behaviour
 
     public void AnimateProduction(Vec3 start, Vec3 target)
     {
+        this.target = target;
         item = Node.GetBehaviour<GridItem>();
         finalScale = item is null ? Node.LocalScale : item.BeginEntrance();
         Node.WorldPosition = start;
@@ -39,21 +42,45 @@ public sealed class ItemAnimator : Behaviour
         {
             spriteRenderer.SortingOrder = ANIMATION_SORTING_ORDER;
         }
-        StartTask(Produce(start, target));
+        sequence = StartTask(Produce(start));
+    }
+
+    /// <summary>Lands the item at once, so what happens to it next (a collection's fade) starts from its cell.</summary>
+    public void Finish()
+    {
+        if (sequence is not { IsRunning: true })
+        {
+            return;
+        }
+        sequence.Stop();
+        Node.WorldPosition = Landing;
+        Land();
     }
 
     // The board may be laid out again mid-flight (a resized window): the item lands on its cell at its new size.
     private Vec3 FinalScale => item.IsAlive() ? item.RestingScale : finalScale;
 
-    private Vec3 Landing(Vec3 target) => item.IsAlive() && item.OccupiedCell.IsAlive() ? item.OccupiedCell.Node.WorldPosition : target;
+    private Vec3 Landing => item.IsAlive() && item.OccupiedCell.IsAlive() ? item.OccupiedCell.Node.WorldPosition : target;
 
-    private IEnumerator Produce(Vec3 start, Vec3 target)
+    private IEnumerator Produce(Vec3 start)
     {
         yield return ScaleLinear(0f, 1f, POP_DURATION);
-        yield return Fly(start, target, MOVE_DURATION);
+        yield return Fly(start, MOVE_DURATION);
         yield return ScaleLinear(1f, BOUNCE_SCALE_RATIO, BOUNCE_DURATION * 0.4f);
         yield return ScaleLinear(BOUNCE_SCALE_RATIO, 1f, BOUNCE_DURATION * 0.6f);
-        item?.EndEntrance();
+        Land();
+    }
+
+    private void Land()
+    {
+        if (item is null)
+        {
+            Node.LocalScale = finalScale;
+        }
+        else
+        {
+            item.EndEntrance();
+        }
         if (spriteRenderer is not null)
         {
             spriteRenderer.SortingOrder = defaultSortingOrder;
@@ -79,12 +106,12 @@ public sealed class ItemAnimator : Behaviour
     }
 
     /// <summary>Eases out along the straight line and rises on the world's up axis, highest halfway.</summary>
-    private IEnumerator Fly(Vec3 start, Vec3 target, float duration)
+    private IEnumerator Fly(Vec3 start, float duration)
     {
         var elapsed = 0f;
         while (true)
         {
-            var end = Landing(target);
+            var end = Landing;
             if (elapsed >= duration)
             {
                 Node.WorldPosition = end;

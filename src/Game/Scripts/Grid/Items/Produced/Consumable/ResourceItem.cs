@@ -24,6 +24,7 @@ public sealed class ResourceItem : BaseProducedItem
         }
         // Its order marks go now: an order must never deliver an item that has already paid out.
         MarkForDestruction();
+        Node.GetBehaviour<ItemAnimator>()?.Finish();
         var amount = ResourceProperties!.resourceAmounts![currentLevel - 1];
         var game = GameManager.Instance;
         string effect;
