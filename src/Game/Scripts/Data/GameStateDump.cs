@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board, the drag, the orders, the sounds and the effects.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board with its containers' stock, the drag, the orders, the sounds and the effects.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -101,7 +101,7 @@ public static class GameStateDump
         {
             return null;
         }
-        return new JsonObject
+        var json = new JsonObject
         {
             ["kind"] = item.Properties.itemType.ToString(),
             ["definition"] = item.Properties.id,
@@ -109,6 +109,37 @@ public static class GameStateDump
             ["pendingDestruction"] = item.IsPendingDestruction,
             ["reservedBy"] = ReservedBy(item),
         };
+        if (item is ContainerItem container)
+        {
+            WriteContainer(container, json);
+        }
+        return json;
+    }
+
+    private static void WriteContainer(ContainerItem container, JsonObject json)
+    {
+        var stock = new JsonArray();
+        foreach (var slot in container.GetContainedItems())
+        {
+            stock.Add(new JsonObject
+            {
+                ["definition"] = slot.Definition.id,
+                ["level"] = slot.Level,
+                ["count"] = slot.Count,
+            });
+        }
+        json["stock"] = stock;
+        json["recharging"] = container.IsRecharging;
+        // A chest's timer is its unlock; the recharge its first release starts never ends.
+        if (container is ChestItem chest)
+        {
+            json["progress"] = chest.UnlockProgress;
+            json["unlocked"] = !chest.IsLocked;
+        }
+        else
+        {
+            json["progress"] = container.RechargeProgress;
+        }
     }
 
     /// <summary>The indices, among the open orders, of the orders holding the item.</summary>

@@ -79,6 +79,11 @@ public sealed class TemplateTuning
     public Vec2 tickOffset = new(0.3f, -0.3f);
     public SpriteRef? glowSprite;
     public float glowScale = 1.3f;
+    public SpriteRef? lockedBadgeSprite;
+    public SpriteRef? rechargingBadgeSprite;
+    public SpriteRef? readyBadgeSprite;
+    public float badgeScale = 0.36f;
+    public Vec2 badgeOffset = new(0.3f, 0.3f);
 }
 
 public sealed class SceneTuning
