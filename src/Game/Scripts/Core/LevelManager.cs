@@ -60,5 +60,6 @@ public sealed class LevelManager : Behaviour
             return;
         }
         grid.Initialize(CurrentLevelData);
+        Runtime.CreateNode(WinManager.NODE_NAME).AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
     }
 }

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record and the board.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the objective.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -16,6 +16,22 @@ public static class GameStateDump
         var level = LevelManager.CurrentLevelData;
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
+        state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
+    }
+
+    private static JsonObject? WriteWin(WinManager? win)
+    {
+        if (!win.IsAlive() || win.WinCondition is not { } condition)
+        {
+            return null;
+        }
+        return new JsonObject
+        {
+            ["kind"] = condition.GetType().Name,
+            ["current"] = condition.GetCurrentProgress(win.ProgressData),
+            ["total"] = condition.GetRequiredProgress(),
+            ["won"] = win.IsWon,
+        };
     }
 
     private static JsonObject? WriteBoard(GridManager? grid)
