@@ -1,6 +1,7 @@
 using MergeMeadow.AssetGen;
 using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
+using MergeMeadow.AssetGen.Images.Interface;
 using MergeMeadow.AssetGen.Images.Items;
 
 if (args.Length > 1)
@@ -14,7 +15,7 @@ var outputFolder = args.Length == 1
     : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
 
 var output = new AssetOutput(outputFolder, Console.Out);
-IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages()];
+IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages(), new InterfaceImages()];
 foreach (var generator in generators)
 {
     generator.Generate(output);
