@@ -26,8 +26,8 @@ public class FrameBenchmark
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
         MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
-        // Past the level load and the appear animations.
-        for (var i = 0; i < 120; i++)
+        // Past the level load, the objective popup and the stats bar's first count: a steady level in play.
+        for (var i = 0; i < 300; i++)
         {
             StepOnce();
         }

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling and the item factory.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory and the screen's panels.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data)
@@ -19,5 +19,7 @@ public static class GameplayScene
         styling.Configure(tuning.GridStyling);
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
+
+        GameplayPanels.Create(runtime, tuning.Stats);
     }
 }

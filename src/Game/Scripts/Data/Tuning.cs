@@ -9,6 +9,7 @@ public sealed class Tuning
     public GridStylingTuning GridStyling = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
+    public StatsTuning Stats = new();
 }
 
 public sealed class GameManagerTuning
@@ -52,4 +53,10 @@ public sealed class TemplateTuning
 public sealed class SceneTuning
 {
     public SpriteRef? backdrop;
+}
+
+public sealed class StatsTuning
+{
+    /// <summary>Rate of the gold and energy counts, in units per second.</summary>
+    public float animationSpeed = 50f;
 }

@@ -79,4 +79,17 @@ internal static class Icons
         Flora.Leaf(canvas, new SKPoint(64 * s, 66 * s), -35f, 34 * s, 20 * s);
         Sparkle.At(canvas, 96 * s, 14 * s, 10 * s);
     }
+
+    /// <summary>A plump golden star with sparkles: the reward of a finished level.</summary>
+    public static void Star(SKCanvas canvas, int size)
+    {
+        var s = size / 128f;
+        Shading.Halo(canvas, 64 * s, 66 * s, 64 * s, new SKColor(255, 236, 150), 0.7f);
+        using var sharp = Shapes.Star(64 * s, 68 * s, 54 * s, 26 * s, 5);
+        using var star = Shapes.Rounded(sharp, 7f * s);
+        Shading.Solid(canvas, star, Treasures.Gold, 5f * s);
+        Shading.Shine(canvas, 50 * s, 48 * s, 10 * s, 6 * s, 0.85f);
+        Sparkle.At(canvas, 108 * s, 22 * s, 10 * s);
+        Sparkle.At(canvas, 18 * s, 96 * s, 7 * s);
+    }
 }

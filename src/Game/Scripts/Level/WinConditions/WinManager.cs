@@ -76,6 +76,15 @@ public sealed class WinManager : Behaviour
 
     public void UpdateLevelProgressUI()
     {
+        if (winCondition is null)
+        {
+            return;
+        }
+        var stats = UIManager.Instance?.Stats;
+        if (stats.IsAlive())
+        {
+            stats.UpdateLevelProgress(winCondition.GetCurrentProgress(progressData), winCondition.GetRequiredProgress());
+        }
     }
 
     public void OnWin()
