@@ -4,15 +4,6 @@ namespace MergeMeadow.Game.Tests;
 
 public class WinManagerTests
 {
-    /// <summary>The shipped data with the first level's objective swapped and its board changed as asked.</summary>
-    private static DataFolder FirstLevel(string objective, Action<JsonObject>? change = null) =>
-        new DataFolder().Edit("levels.json", root =>
-        {
-            var level = root["allLevels"]![0]!.AsObject();
-            level["winCondition"] = objective;
-            change?.Invoke(level);
-        });
-
     private static WinManager Win(GameHost host) =>
         WinManager.Find(host.Runtime) ?? throw new InvalidOperationException("No win manager");
 
@@ -25,11 +16,9 @@ public class WinManagerTests
     [Fact]
     public void A_gold_objective_counts_each_addition_and_wins_once_on_the_one_that_reaches_it()
     {
-        using var data = FirstLevel("gold100");
-        using var host = new GameHost(dataFolder: data.Path);
-        host.StartLevel();
+        using var data = FirstLevelData.WithObjective("gold100");
+        using var host = FirstLevelData.PlayFirstLevel(data);
         var game = host.Game;
-        game.SetGameStarted();
         Assert.Equal((0, 100, false), Dumped(host));
         Assert.Equal("GetGoldWinCondition", (string?)host.Runtime.DumpState()["win"]!["kind"]);
 
@@ -54,7 +43,7 @@ public class WinManagerTests
     [Fact]
     public void An_unblock_all_objective_asks_for_the_cells_the_board_covered_and_counts_each_once()
     {
-        using var data = FirstLevel("unblockAll");
+        using var data = FirstLevelData.WithObjective("unblockAll");
         using var host = new GameHost(dataFolder: data.Path);
         host.StartLevel();
         var blocked = host.Grid.Cells.Values.Where(c => c.IsCellBlocked).ToList();
@@ -82,7 +71,7 @@ public class WinManagerTests
     [InlineData(true, 9, 9)]    // a centre larger than the board leaves nothing blocked either
     public void An_unblock_all_objective_on_a_board_without_covered_cells_is_met_at_the_first_event(bool blockCells, int centreX, int centreY)
     {
-        using var data = FirstLevel("unblockAll", level =>
+        using var data = FirstLevelData.WithObjective("unblockAll", level =>
         {
             level["blockCells"] = blockCells;
             level["unblockCenter"] = new JsonObject { ["x"] = centreX, ["y"] = centreY };
@@ -101,7 +90,7 @@ public class WinManagerTests
     [Fact]
     public void A_level_left_before_its_win_leaves_no_handler_on_the_game_managers_gold()
     {
-        using var data = FirstLevel("gold300");
+        using var data = FirstLevelData.WithObjective("gold300");
         using var host = new GameHost(dataFolder: data.Path);
         host.StartLevel();
         var first = Win(host);
@@ -121,10 +110,8 @@ public class WinManagerTests
     [Fact]
     public void A_level_without_an_objective_counts_but_never_wins()
     {
-        using var data = new DataFolder().Edit("levels.json", root => root["allLevels"]![0]!["winCondition"] = null);
-        using var host = new GameHost(dataFolder: data.Path);
-        host.StartLevel();
-        host.Game.SetGameStarted();
+        using var data = FirstLevelData.WithObjective(null);
+        using var host = FirstLevelData.PlayFirstLevel(data);
 
         host.Game.AddCoins(500);
 
