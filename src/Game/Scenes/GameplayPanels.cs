@@ -12,7 +12,7 @@ public static class GameplayPanels
     private const int OBJECTIVE_ORDER = 10;
     private const int RESULT_ORDER = 20;
 
-    public static UIManager Create(Runtime runtime, StatsTuning tuning)
+    public static void Create(Runtime runtime, StatsTuning tuning)
     {
         var manager = runtime.CreateNode("UIManager").AddBehaviour<UIManager>();
         var stats = Panel<StatsUI>(runtime, "StatsBar", STATS_DOCUMENT, STATS_ORDER, out var statsDocument);
@@ -22,7 +22,6 @@ public static class GameplayPanels
         var result = Panel<WinLosePopup>(runtime, "ResultPopup", RESULT_DOCUMENT, RESULT_ORDER, out var resultDocument);
         result.Configure(resultDocument);
         manager.Configure(stats, objective, result);
-        return manager;
     }
 
     private static T Panel<T>(Runtime runtime, string name, string file, int order, out UiDocument document) where T : Behaviour, new()

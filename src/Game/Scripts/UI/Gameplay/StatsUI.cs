@@ -32,9 +32,6 @@ public sealed class StatsUI : Behaviour
     private FrameTask? goldAnimation;
     private FrameTask? energyAnimation;
 
-    public float DisplayedGold => displayedGold;
-    public float DisplayedEnergy => displayedEnergy;
-
     /// <summary>Authoring: the gameplay document that holds the bar, and the count rate in units per second.</summary>
     public void Configure(UiDocument document, float countSpeed)
     {
