@@ -80,9 +80,6 @@ public class UiElement
     /// <summary>Stylesheets that apply to this subtree: set on document roots and template instances.</summary>
     internal List<UiStylesheet>? Stylesheets { get; set; }
 
-    /// <summary>The registered document whose tree this is, set on its root.</summary>
-    internal UiDocument? Owner { get; set; }
-
     internal bool IsStyleDirty { get; set; } = true;
     internal bool HasDirtyDescendant { get; set; } = true;
     internal bool IsLayoutDirty { get; set; } = true;
@@ -180,8 +177,6 @@ public class UiElement
         child.ClearPointerState();
         MarkLayoutDirty();
     }
-
-    public void RemoveFromParent() => Parent?.Remove(this);
 
     /// <summary>Removes every child.</summary>
     public void Clear()

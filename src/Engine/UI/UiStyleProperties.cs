@@ -31,6 +31,7 @@ internal static class UiStyleProperties
         ["flex-basis"] = v => Set(Length(v), (s, x) => s.FlexBasis = x),
         ["flex-direction"] = v => Set(Keyword(v, ("column", UiFlexDirection.Column), ("row", UiFlexDirection.Row),
             ("column-reverse", UiFlexDirection.ColumnReverse), ("row-reverse", UiFlexDirection.RowReverse)), (s, x) => s.FlexDirection = x),
+        ["flex"] = v => Set(Flex(v), (s, x) => (s.FlexGrow, s.FlexShrink, s.FlexBasis) = x),
         ["flex-grow"] = v => Set(NonNegative(v), (s, x) => s.FlexGrow = x),
         ["flex-shrink"] = v => Set(NonNegative(v), (s, x) => s.FlexShrink = x),
         ["flex-wrap"] = v => Set(Keyword(v, ("nowrap", false), ("wrap", true)), (s, x) => s.FlexWrap = x),
@@ -99,6 +100,21 @@ internal static class UiStyleProperties
     }
 
     private static UiDeclaration Set<T>(T value, Action<UiComputedStyle, T> write) => s => write(s, value);
+
+    /// <summary>"none", "auto", or grow [shrink] [basis].</summary>
+    private static (float, float, UiLength) Flex(string value)
+    {
+        var tokens = Tokens(value);
+        return tokens switch
+        {
+            ["none"] => (0, 0, UiLength.Auto),
+            ["auto"] => (1, 1, UiLength.Auto),
+            [var grow] => (NonNegative(grow), 1, UiLength.Px(0)),
+            [var grow, var shrink] => (NonNegative(grow), NonNegative(shrink), UiLength.Px(0)),
+            [var grow, var shrink, var basis] => (NonNegative(grow), NonNegative(shrink), Length(basis)),
+            _ => throw new FormatException($"\"{value}\" needs none, auto, or grow, shrink and basis"),
+        };
+    }
 
     private static UiLength MaxLength(string value) => value.Trim() == "none" ? UiLength.Auto : Length(value);
 
