@@ -65,6 +65,24 @@ public class StatsBarTests
     }
 
     [Fact]
+    public void An_update_to_the_value_shown_starts_and_ends_its_count_at_once()
+    {
+        using var host = PlayFirstLevel();
+        var ui = UIManager.Instance!;
+        var gold = host.Element<UiLabel>("GoldLabel");
+        var energy = host.Element<UiProgressBar>("EnergyProgress");
+
+        ui.UpdateGold(0);
+        ui.UpdateEnergy(100);
+
+        Assert.Equal(("0", rest, white), (gold.Text, gold.Style.Scale, gold.Style.Color));
+        Assert.Equal(("100 / 100", 100f, rest), (energy.Title, energy.Value, energy.TitleElement.Style.Scale));
+        ui.UpdateGold(7); // a finished count leaves the bar ready for the next
+        host.StepSeconds(0.5f);
+        Assert.Equal("7", gold.Text);
+    }
+
+    [Fact]
     public void A_new_target_during_a_count_turns_it_round_at_its_next_step()
     {
         using var host = PlayFirstLevel();
