@@ -37,8 +37,7 @@ internal sealed class UiPainter(FontMetrics metrics)
             var slice = style.ImageSlice;
             list.Add(slice.IsZero
                 ? new DrawCommand(DrawKind.Sprite, bounds, tint, image)
-                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice,
-                    ScreenSlice: new Edges(slice.Left * scale.X, slice.Top * scale.Y, slice.Right * scale.X, slice.Bottom * scale.Y)));
+                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice, ScreenSlice: ScreenSlice(slice, scale, bounds)));
         }
         var border = style.BorderWidth;
         if (!border.IsZero && style.BorderColor.A > 0)
@@ -117,6 +116,17 @@ internal sealed class UiPainter(FontMetrics metrics)
             var bounds = new Rect(centreX - screenWidth / 2, offset.Y + scale.Y * y, screenWidth, screenSize);
             list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold));
         }
+    }
+
+    /// <summary>The corners at the element's scale, shrunk together where the box is smaller than two corners.</summary>
+    private static Edges ScreenSlice(Edges slice, Vec2 scale, Rect bounds)
+    {
+        var sx = MathF.Abs(scale.X);
+        var sy = MathF.Abs(scale.Y);
+        var across = slice.Horizontal * sx;
+        var down = slice.Vertical * sy;
+        var fit = MathF.Min(1, MathF.Min(across > 0 ? MathF.Abs(bounds.Width) / across : 1, down > 0 ? MathF.Abs(bounds.Height) / down : 1));
+        return new Edges(slice.Left * sx * fit, slice.Top * sy * fit, slice.Right * sx * fit, slice.Bottom * sy * fit);
     }
 
     private static Rgba Fade(Rgba color, float opacity) => color.WithAlpha(color.A * opacity);

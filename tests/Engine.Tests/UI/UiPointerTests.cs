@@ -110,5 +110,26 @@ public class UiPointerTests : UiTest
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_document_whose_node_goes_away_mid_press_lets_go_and_is_no_longer_drawn()
+    {
+        var document = Show(BUTTON, CSS);
+        Listen(document);
+        Host.PressScreen(onButton);
+        Host.Step();
+
+        document.Node.Destroy();
+        Host.Step();
+        Host.Release();
+        Host.Step();
+
+        Assert.Equal(0, clicks);
+        Assert.Empty(Runtime.Ui.Documents);
+        Assert.Empty(Runtime.BuildDrawList().Commands);
+        Host.PressScreen(onButton);
+        Host.Step();
+        Assert.True(Runtime.Pointer.IsFree);
+    }
+
     private void Listen(UiDocument document) => document.Root.Find<UiButton>("Go")!.Clicked += () => clicks++;
 }
