@@ -53,6 +53,9 @@ public class DataLoadingTests
         ["energy that never needs to recharge"] = new(
             data => data.Edit("tuning.json", root => root["GameManager"]!["energyRechargeTime"] = 0),
             "tuning.json", "GameManager.energyRechargeTime", "must be above 0"),
+        ["counts that never move"] = new(
+            data => data.Edit("tuning.json", root => root["Stats"]!["animationSpeed"] = -5),
+            "tuning.json", "Stats.animationSpeed", "must be above 0"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

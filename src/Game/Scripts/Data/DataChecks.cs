@@ -62,6 +62,11 @@ internal static class DataChecks
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "GameManager.energyRechargeTime", "must be above 0", "write the seconds one unit of energy takes to recharge, such as 60");
         }
+        // A count that never moves would leave the stats bar stuck on an old value.
+        if (tuning.Stats.animationSpeed <= 0)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Stats.animationSpeed", "must be above 0", "write how many units per second gold and energy count by, such as 50");
+        }
         if (tuning.Camera.orthographicSize <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Camera.orthographicSize", "must be above 0", "write half the visible world height, such as 5");
