@@ -74,7 +74,7 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
         {
             return null;
         }
-        var inside = element.ScreenRect.Contains(point);
+        var inside = element.UnturnedRect.Contains(element.Turn.Undo(point));
         if (element.Computed.ClipsChildren && !inside)
         {
             return null;
