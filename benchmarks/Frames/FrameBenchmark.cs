@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using MergeMeadow.Engine;
 using MergeMeadow.Game;
 
@@ -7,11 +9,22 @@ namespace MergeMeadow.Benchmarks;
 /// <summary>
 /// Real frames of a level in play on the headless runtime: its customers waiting, its music playing, a glow on
 /// every producer, and the pointer idle or dragging an item round the board. The allocation column is the one to
-/// watch: the frame loop runs for hours and should allocate nothing once the level is set up.
+/// watch: the frame loop runs for hours and should allocate nothing once the level is set up, also before the JIT
+/// has optimised it (the run with tiered compilation off).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(TieringConfig))]
 public class FrameBenchmark
 {
+    private sealed class TieringConfig : ManualConfig
+    {
+        public TieringConfig()
+        {
+            AddJob(Job.Default.WithId("Tiered"));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("TieringOff"));
+        }
+    }
+
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
     private readonly ManualPointer pointer = new();
@@ -46,8 +59,9 @@ public class FrameBenchmark
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, Case == Scenario.FirstLevel ? 0 : 5);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
         var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
-        // Past the level load, the appear animations and the arrival of every customer the level allows.
-        for (var i = 0; i < SETUP_FRAMES && !AllCustomersWaiting(); i++)
+        // Past the level load, the objective popup, the stats bar's first count and the arrival of every customer
+        // the level allows.
+        for (var i = 0; i < SETUP_FRAMES && (i < 300 || !AllCustomersWaiting()); i++)
         {
             StepOnce();
         }

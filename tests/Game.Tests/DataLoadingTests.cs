@@ -152,6 +152,9 @@ public class DataLoadingTests
         ["oversized data file"] = new(
             data => data.Write("orders.json", data.Read("orders.json") + new string(' ', (int)GameDataLoader.MAX_FILE_BYTES)),
             "orders.json", "", "is larger than 16 MB"),
+        ["counts that never move"] = new(
+            data => data.Edit("tuning.json", root => root["Stats"]!["animationSpeed"] = -5),
+            "tuning.json", "Stats.animationSpeed", "must be above 0"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

@@ -3,6 +3,7 @@ using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
 using MergeMeadow.AssetGen.Images.Customers;
 using MergeMeadow.AssetGen.Images.Effects;
+using MergeMeadow.AssetGen.Images.Interface;
 using MergeMeadow.AssetGen.Images.Items;
 using MergeMeadow.AssetGen.Images.Orders;
 using MergeMeadow.AssetGen.Images.Pane;
@@ -23,6 +24,7 @@ IAssetGenerator[] generators =
 [
     new BoardImages(), new ContainerBadgeImages(), new DetailsPaneImages(), new BackdropImages(), new ItemImages(),
     new CustomerImages(), new OrderPanelImages(), new EffectImages(), new SoundEffects(), new MusicLoops(),
+    new InterfaceImages(),
 ];
 foreach (var generator in generators)
 {
