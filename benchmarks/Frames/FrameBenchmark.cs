@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using MergeMeadow.Engine;
 using MergeMeadow.Game;
 
@@ -7,11 +9,22 @@ namespace MergeMeadow.Benchmarks;
 /// <summary>
 /// Real frames of a level in play on the headless runtime: its customers waiting, its music playing, a glow on
 /// every producer, and the pointer idle or dragging an item round the board. The allocation column is the one to
-/// watch: the frame loop runs for hours and should allocate nothing once the level is set up.
+/// watch: the frame loop runs for hours and should allocate nothing once the level is set up, also before the JIT
+/// has optimised it (the run with tiered compilation off).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(TieringConfig))]
 public class FrameBenchmark
 {
+    private sealed class TieringConfig : ManualConfig
+    {
+        public TieringConfig()
+        {
+            AddJob(Job.Default.WithId("Tiered"));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("TieringOff"));
+        }
+    }
+
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
     private readonly ManualPointer pointer = new();
@@ -20,8 +33,20 @@ public class FrameBenchmark
     private long frame;
     private bool holding;
 
-    [Params(0, 5)]
-    public int LevelIndex { get; set; }
+    public enum Scenario
+    {
+        /// <summary>The first level, its board at rest.</summary>
+        FirstLevel,
+
+        /// <summary>A later level with chests unlocking.</summary>
+        LaterLevel,
+
+        /// <summary>A later level with a producer recharging and chests unlocking for the whole run.</summary>
+        ContainersAtWork,
+    }
+
+    [ParamsAllValues]
+    public Scenario Case { get; set; }
 
     [Params(false, true)]
     public bool Dragging { get; set; }
@@ -31,11 +56,12 @@ public class FrameBenchmark
     {
         folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
+        settings.SetInt(GameManager.LEVEL_INDEX_KEY, Case == Scenario.FirstLevel ? 0 : 5);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
-        // Past the level load, the appear animations and the arrival of every customer the level allows.
-        for (var i = 0; i < SETUP_FRAMES && !AllCustomersWaiting(); i++)
+        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
+        // Past the level load, the objective popup, the stats bar's first count and the arrival of every customer
+        // the level allows.
+        for (var i = 0; i < SETUP_FRAMES && (i < 300 || !AllCustomersWaiting()); i++)
         {
             StepOnce();
         }
@@ -47,18 +73,19 @@ public class FrameBenchmark
                 ParticleManager.Instance!.AttachParticle("producerReady", container.Node, Vec3.Zero);
             }
         }
-        // Until every glow holds its steady number of particles.
-        for (var i = 0; i < 120; i++)
+        if (Case == Scenario.ContainersAtWork)
         {
-            StepOnce();
+            ContainersAtWork.Start(data);
         }
+        // Past a release's flight, until every glow holds its steady number of particles.
+        Step(120);
         if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true)
         {
             throw new InvalidOperationException("The benchmark level should have glowing producers and music playing.");
         }
         if (!AllCustomersWaiting())
         {
-            throw new InvalidOperationException($"Level {LevelIndex} did not fill its orders within {SETUP_FRAMES} frames.");
+            throw new InvalidOperationException($"The {Case} level did not fill its orders within {SETUP_FRAMES} frames.");
         }
         if (Dragging)
         {
@@ -95,6 +122,14 @@ public class FrameBenchmark
     public void Frame()
     {
         for (var i = 0; i < FRAMES; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
             StepOnce();
         }

@@ -20,7 +20,6 @@ internal static class WindowLoop
         {
             throw new HostException(problem);
         }
-        TextFonts.StartRasterising();
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RaylibLog.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
@@ -37,7 +36,7 @@ internal static class WindowLoop
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
             var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
-            using var renderer = new DrawListRenderer(assetsRoot);
+            using var renderer = new DrawListRenderer(assetsRoot, runtime.Fonts);
             using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
             RunFrames(frames, renderer, playback, screenshotPath);
         }
@@ -65,7 +64,7 @@ internal static class WindowLoop
 
             var isLast = closing || frames.IsFinished;
             Raylib.BeginDrawing();
-            renderer.Draw(runtime.BuildDrawList(), runtime.Camera);
+            renderer.Draw(runtime.BuildDrawList());
             if (isLast && screenshotPath is not null)
             {
                 Screenshot.Capture(screenshotPath);

@@ -18,6 +18,14 @@ public class BoardDumpTests
         board.Items.CreateProducedItem(new GridCoord(0, 1), 4, board.Fruit);
 
         var dumped = board.Runtime.DumpState()["board"]!;
+        foreach (var cell in dumped["cells"]!.AsArray())
+        {
+            // Each cell's window position lands on that cell.
+            var screen = cell!["screen"]!;
+            var world = board.Runtime.Camera.ScreenToWorld(new Vec2((float)(double)screen["x"]!, (float)(double)screen["y"]!));
+            Assert.Equal(new GridCoord((int)cell["x"]!, (int)cell["y"]!), board.Grid.CellGrid!.WorldToCell(world));
+            cell.AsObject().Remove("screen");
+        }
 
         var expected = JsonNode.Parse("""
             {
@@ -28,7 +36,8 @@ public class BoardDumpTests
                 { "x": 0, "y": 1, "blocked": true,
                   "item": { "kind": "ProducedItem", "definition": "fruit", "level": 4, "pendingDestruction": false, "reservedBy": [] } },
                 { "x": 1, "y": 0, "blocked": false,
-                  "item": { "kind": "Producer", "definition": "flowerBed", "level": 3, "pendingDestruction": true, "reservedBy": [] } },
+                  "item": { "kind": "Producer", "definition": "flowerBed", "level": 3, "pendingDestruction": true, "reservedBy": [],
+                            "stock": [], "recharging": false, "progress": 1 } },
                 { "x": 1, "y": 1, "blocked": false, "item": null }
               ]
             }
@@ -57,5 +66,31 @@ public class BoardDumpTests
         var expectedReleased = JsonNode.Parse("""{ "dragging": false, "draggedItem": null, "hoverTarget": null }""");
         Assert.True(JsonNode.DeepEquals(expectedHeld, held), held.ToJsonString());
         Assert.True(JsonNode.DeepEquals(expectedReleased, released), released.ToJsonString());
+    }
+
+    [Fact]
+    public void Containers_show_their_stock_and_timer_and_chests_whether_they_are_unlocked()
+    {
+        using var play = new ContainerBoard();
+        using var writer = play.Board.Runtime.AddStateWriter(GameStateDump.Write);
+        play.Board.Build(3, 2);
+        var producer = play.PlaceProducer(play.Producer(rechargeTime: 4, capacities: [play.Blossoms(3), new(play.Board.Energy, 1, 1)]), 0, 0);
+        play.PlaceChest(play.Chest(unlockTime: 8, capacities: [new(play.Board.Coin, 2, 2)]), 2, 0);
+        producer.SpawnSingleItem(play.Blossoms(3));
+        play.Board.StepSeconds(1.01f);
+
+        var cells = play.Board.Runtime.DumpState()["board"]!["cells"]!.AsArray();
+        var dumpedProducer = cells.Single(c => (string?)c!["item"]?["kind"] == "Producer")!["item"]!;
+        var dumpedChest = cells.Single(c => (string?)c!["item"]?["kind"] == "Chest")!["item"]!;
+
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse("""
+            [{ "definition": "blossom", "level": 1, "count": 2 }, { "definition": "energy", "level": 1, "count": 1 }]
+            """), dumpedProducer["stock"]), dumpedProducer.ToJsonString());
+        Assert.True((bool?)dumpedProducer["recharging"]);
+        Assert.Equal(0.25f, (float)dumpedProducer["progress"]!, 0.01f);
+        Assert.Null(dumpedProducer["unlocked"]);
+        Assert.False((bool?)dumpedChest["unlocked"]);
+        Assert.Equal(1f / 8, (float)dumpedChest["progress"]!, 0.01f);
+        Assert.Equal(2, (int?)dumpedChest["stock"]![0]!["count"]);
     }
 }

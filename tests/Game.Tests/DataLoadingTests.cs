@@ -41,6 +41,15 @@ public class DataLoadingTests
         ["duplicate id"] = new(
             InRecord("items.json", "producedItems", "honey", item => item["id"] = "blossom"),
             "items.json", "producedItems[2].id", "the id \"blossom\" is already used"),
+        ["a level without its image"] = new(
+            InRecord("items.json", "producedItems", "fruit", item => item["levelSprites"]!.AsArray().RemoveAt(4)),
+            "items.json", "producedItems[1].levelSprites", "has 4 images for the 5 levels of a produced item"),
+        ["a container level without its record"] = new(
+            InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().RemoveAt(2)),
+            "items.json", "chests[0].levels", "has 2 level records for the 3 levels of a chest"),
+        ["a container without level records"] = new(
+            InRecord("items.json", "producers", "beehive", producer => producer.Remove("levels")),
+            "items.json", "producers[2].levels", "has 0 level records for the 5 levels of a producer"),
         ["empty level list"] = new(
             data => data.Edit("levels.json", root => root["allLevels"] = new JsonArray()),
             "levels.json", "allLevels", "the level list is empty"),
@@ -65,9 +74,9 @@ public class DataLoadingTests
         ["order level above the item's top level"] = new(
             InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["level"] = 6),
             "orders.json", "orders[1].requiredItems[0].level", "asks for level 6 of \"blossom\", which only goes from 1 to 5"),
-        ["order level without an image"] = new(
+        ["item level without an image"] = new(
             InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
-            "orders.json", "orders[1].requiredItems[0].level", "asks for level 3 of \"blossom\", which has only 2 level images"),
+            "items.json", "producedItems[0].levelSprites", "has 2 images for the 5 levels"),
         ["sound path leaving the assets folder"] = new(
             data => data.Edit("sounds.json", root => root["sounds"]![2]!["clip"] = "../secret.wav"),
             "sounds.json", "sounds[2].clip", "the sound path \"../secret.wav\" is refused"),
@@ -143,6 +152,9 @@ public class DataLoadingTests
         ["oversized data file"] = new(
             data => data.Write("orders.json", data.Read("orders.json") + new string(' ', (int)GameDataLoader.MAX_FILE_BYTES)),
             "orders.json", "", "is larger than 16 MB"),
+        ["counts that never move"] = new(
+            data => data.Edit("tuning.json", root => root["Stats"]!["animationSpeed"] = -5),
+            "tuning.json", "Stats.animationSpeed", "must be above 0"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
@@ -197,8 +209,8 @@ public class DataLoadingTests
             InRecord("items.json", "producedItems", "fruit", item => item["maxLevel"] = 7),
             "items.json at producedItems[1].maxLevel", "7 is replaced by 5"),
         ["level records of the wrong length"] = new(
-            InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().RemoveAt(0)),
-            "items.json at chests[0].levels", "has 2 level records where 3 are needed"),
+            InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().Add(chest["levels"]![0]!.DeepClone())),
+            "items.json at chests[0].levels", "has 4 level records where 3 are needed"),
         ["resource amounts of the wrong length"] = new(
             InRecord("items.json", "resources", "coin", coin => coin["resourceAmounts"]!.AsArray().RemoveAt(0)),
             "items.json at resources[1].resourceAmounts", "has 2 amounts where 3 are needed"),

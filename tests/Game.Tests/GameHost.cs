@@ -35,5 +35,6 @@ public sealed class GameHost : TestHost, IBoardHost
     public Vec3 CellWorld(int x, int y) => Grid.CellGrid!.GetCellCenterWorld(new GridCoord(x, y));
 
     /// <summary>Lets the board take input, as closing the level's objective popup does.</summary>
-    public void EnterGameplay() => Game.SetGameStarted();
+    /// <summary>Steps until the objective popup has closed and play has begun.</summary>
+    public void EnterGameplay() => StepUntil(() => Game.GetGameState() == GameState.Gameplay, because: "the objective popup starts play");
 }

@@ -11,6 +11,7 @@ public class ItemDefinitionTests
     }
 
     /// <summary>Gives the record <paramref name="count"/> level records, each marked by its recharge time 1, 2, 3...; -1 removes them.</summary>
+    /// <remarks>Fewer records than levels are refused at load (see the data error cases).</remarks>
     private static void AuthorLevels(JsonObject record, int maxLevel, int count)
     {
         record["maxLevel"] = maxLevel;
@@ -30,8 +31,6 @@ public class ItemDefinitionTests
     [Theory]
     [InlineData("producers", "flowerBed", 7, 7, false)]     // authored top level is overwritten, so 7 records no longer fit
     [InlineData("producers", "flowerBed", 5, 5, true)]
-    [InlineData("producers", "flowerBed", 5, 4, false)]
-    [InlineData("producers", "flowerBed", 5, -1, false)]
     [InlineData("chests", "treasureChest", 3, 3, true)]
     [InlineData("chests", "treasureChest", 5, 5, false)]
     public void Container_level_records_are_kept_only_with_exactly_one_per_level(

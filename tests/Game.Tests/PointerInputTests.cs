@@ -104,6 +104,18 @@ public class PointerInputTests
         Assert.Equal(["touch", "touch"], probe.Calls);
     }
 
+    // A button over the whole window: every press lands on the UI.
+    private static void CoverWithButton(BoardFixture board)
+    {
+        var folder = Path.Combine(board.Folder, "UI");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Cover.css"), "#Cover { position: absolute; left: 0px; top: 0px; width: 100%; height: 100%; }");
+        File.WriteAllText(Path.Combine(folder, "Cover.xml"), "<Document><Style src=\"Cover.css\" /><Button name=\"Cover\" text=\"\" /></Document>");
+        board.Runtime.Ui.Folder = folder;
+        board.Runtime.CreateNode("Cover").AddBehaviour<UiDocument>().Source = "Cover.xml";
+        board.Step();
+    }
+
     public static TheoryData<string> UnseenPresses => ["not in play", "taken by the UI", "held before play began"];
 
     [Theory]
@@ -115,11 +127,11 @@ public class PointerInputTests
         if (unseen == "taken by the UI")
         {
             board.StartPlay();
+            CoverWithButton(board);
         }
         // Cell (0, 0) is where a drag of an unseen press would start from.
         var origin = board.PlaceProbe(0, 0);
         var probe = board.PlaceProbe(1, 1);
-        board.Runtime.Pointer.IsFree = unseen != "taken by the UI";
 
         board.PressCell(1, 1);
         board.Step(3);

@@ -60,10 +60,10 @@ public sealed class ShippedSoundsAndEffectsTests
         Assert.Equal(["Sounds/Music/meadow.wav", "Sounds/itemMerged.wav"], voices.Where(v => (bool)v!["playing"]!).Select(v => (string?)v!["clip"]));
         Assert.True((bool)voices[0]!["loop"]!);
         var effects = state["effects"]!.AsArray();
-        Assert.Equal(["itemMerged", "producerReady"], effects.Select(e => (string?)e!["name"]));
-        Assert.Null((string?)effects[0]!["attachedTo"]);
-        Assert.Equal(producer.Name, (string?)effects[1]!["attachedTo"]);
-        Assert.True((int)effects[0]!["particles"]! > 0);
-        Assert.True((bool)effects[1]!["emitting"]!);
+        var merged = effects.Single(e => (string?)e!["name"] == "itemMerged")!;
+        var ready = effects.Single(e => (string?)e!["name"] == "producerReady" && (string?)e["attachedTo"] == producer.Name)!;
+        Assert.Null((string?)merged["attachedTo"]);
+        Assert.True((int)merged["particles"]! > 0);
+        Assert.True((bool)ready["emitting"]!);
     }
 }

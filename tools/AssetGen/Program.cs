@@ -3,8 +3,10 @@ using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
 using MergeMeadow.AssetGen.Images.Customers;
 using MergeMeadow.AssetGen.Images.Effects;
+using MergeMeadow.AssetGen.Images.Interface;
 using MergeMeadow.AssetGen.Images.Items;
 using MergeMeadow.AssetGen.Images.Orders;
+using MergeMeadow.AssetGen.Images.Pane;
 using MergeMeadow.AssetGen.Sounds;
 
 if (args.Length > 1)
@@ -20,8 +22,9 @@ var outputFolder = args.Length == 1
 var output = new AssetOutput(outputFolder, Console.Out);
 IAssetGenerator[] generators =
 [
-    new BoardImages(), new BackdropImages(), new ItemImages(), new CustomerImages(), new OrderPanelImages(),
-    new EffectImages(), new SoundEffects(), new MusicLoops(),
+    new BoardImages(), new ContainerBadgeImages(), new DetailsPaneImages(), new BackdropImages(), new ItemImages(),
+    new CustomerImages(), new OrderPanelImages(), new EffectImages(), new SoundEffects(), new MusicLoops(),
+    new InterfaceImages(),
 ];
 foreach (var generator in generators)
 {

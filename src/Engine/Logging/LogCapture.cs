@@ -10,15 +10,29 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 
+    /// <summary>How many error lines have been written; read every frame by the test host, so it allocates nothing.</summary>
+    public int ErrorCount { get; private set; }
+
     public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     public IEnumerable<string> Warnings => lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public IEnumerable<string> Infos => lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message);
 
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lines.Clear();
+        ErrorCount = 0;
+    }
 
-    public void Write(LogLevel level, string message) => lines.Add((level, message));
+    public void Write(LogLevel level, string message)
+    {
+        lines.Add((level, message));
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
+    }
 
     public void Dispose() => attachment.Dispose();
 }

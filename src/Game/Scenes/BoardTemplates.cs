@@ -7,6 +7,7 @@ public static class BoardTemplates
     public const int GLOW_SORTING_ORDER = 9;
     public const int ITEM_SORTING_ORDER = 10;
     public const int MARK_SORTING_ORDER = 12;
+    public const int BADGE_SORTING_ORDER = 13;
     public const int OBSTACLE_SORTING_ORDER = 20;
 
     /// <summary>A tile with its hidden "Obstacle" overlay, drawn over the item so it shows faintly beneath.</summary>
@@ -19,7 +20,10 @@ public static class BoardTemplates
         node.AddBehaviour<Cell>();
     });
 
-    /// <summary>An item's image with its hidden tick mark and merge glow; the kind's component is added by the factory.</summary>
+    /// <summary>
+    /// An item's image with its hidden tick mark, merge glow and container badges; the kind's component is added
+    /// by the factory.
+    /// </summary>
     public static NodeTemplate Item(TemplateTuning look) => new("Item", node =>
     {
         AddSprite(node, null, ITEM_SORTING_ORDER);
@@ -32,7 +36,20 @@ public static class BoardTemplates
         glow.LocalScale = new Vec3(look.glowScale, look.glowScale, 1);
         AddSprite(glow, look.glowSprite, GLOW_SORTING_ORDER);
         glow.SetActive(false);
+        var status = node.Runtime.CreateNode(ContainerItem.STATUS_NAME, node);
+        status.LocalPosition = new Vec3(look.badgeOffset.X, look.badgeOffset.Y, 0);
+        status.LocalScale = new Vec3(look.badgeScale, look.badgeScale, 1);
+        AddBadge(status, ContainerBadges.LOCKED, look.lockedBadgeSprite);
+        AddBadge(status, ContainerBadges.RECHARGING, look.rechargingBadgeSprite);
+        AddBadge(status, ContainerBadges.READY, look.readyBadgeSprite);
     }, new Vec3(look.itemScale, look.itemScale, 1));
+
+    private static void AddBadge(SceneNode status, string name, SpriteRef? sprite)
+    {
+        var badge = status.Runtime.CreateNode(name, status);
+        AddSprite(badge, sprite, BADGE_SORTING_ORDER);
+        badge.SetActive(false);
+    }
 
     private static void AddSprite(SceneNode node, SpriteRef? sprite, int sortingOrder)
     {

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds and the effects.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects and the screen's panels.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data)
@@ -24,5 +24,7 @@ public static class GameplayScene
         grid.ConfigureInput(tuning.Input);
 
         runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
+
+        GameplayPanels.Create(runtime, tuning.Stats);
     }
 }

@@ -1,14 +1,38 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// Checks that loaded records can be played: the generator needs boards larger than one cell and a definition
-/// to draw from whenever a level asks it to draw one; an order must ask for items that can exist and be shown.
+/// Checks that loaded records can be played: every level of an item has its image and, for a container, its
+/// record; the generator needs boards larger than one cell and a definition to draw from whenever a level asks
+/// it to draw one; an order must ask for items that can exist.
 /// </summary>
 internal static class DataChecks
 {
     // The largest board whose cells and items stay legible in the window.
     public const int MAX_BOARD_WIDTH = 16;
     public const int MAX_BOARD_HEIGHT = 20;
+
+    public static void CheckItems(IEnumerable<LoadedRecord> records)
+    {
+        foreach (var loaded in records)
+        {
+            if (loaded.Record is not BaseItemProperties item)
+            {
+                continue;
+            }
+            if (item.levelSprites.Length < item.maxLevel)
+            {
+                throw new GameDataException(loaded.Section.File, $"{loaded.Path}.levelSprites",
+                    $"has {item.levelSprites.Length} images for the {item.maxLevel} levels of {DataCatalogue.WithArticle(loaded.Section.KindName)}",
+                    "list one image per level, level 1 first");
+            }
+            if (item is ContainerItemDefinition container && container.AuthoredLevelCount < container.maxLevel)
+            {
+                throw new GameDataException(loaded.Section.File, $"{loaded.Path}.levels",
+                    $"has {container.AuthoredLevelCount} level records for the {container.maxLevel} levels of {DataCatalogue.WithArticle(loaded.Section.KindName)}",
+                    $"write exactly {container.maxLevel} records, level 1 first");
+            }
+        }
+    }
 
     public static void CheckOrders(IEnumerable<LoadedRecord> orders)
     {
@@ -30,11 +54,6 @@ internal static class DataChecks
                 {
                     throw fail(field, $"asks for level {line.level} of \"{definition.id}\", which only goes from 1 to {definition.maxLevel}",
                         $"ask for a level from 1 to {definition.maxLevel}");
-                }
-                if (line.level > definition.levelSprites.Length)
-                {
-                    throw fail(field, $"asks for level {line.level} of \"{definition.id}\", which has only {definition.levelSprites.Length} level images",
-                        $"add the images up to level {line.level} to \"{definition.id}\" in {DataCatalogue.ITEMS_FILE}, or ask for a lower level");
                 }
                 asksForSomething |= line.count > 0;
             }
@@ -120,6 +139,11 @@ internal static class DataChecks
         if (!(tuning.Input.dragThreshold >= 0))
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Input.dragThreshold", "must be 0 or more", "write the screen pixels a press may move before it becomes a drag, such as 1");
+        }
+        // A count that never moves would leave the stats bar stuck on an old value.
+        if (tuning.Stats.animationSpeed <= 0)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Stats.animationSpeed", "must be above 0", "write how many units per second gold and energy count by, such as 50");
         }
         if (tuning.Camera.orthographicSize <= 0)
         {

@@ -58,6 +58,7 @@ public static class GameDataLoader
                 RecordChecks.Check(loaded);
             }
             var levels = records.Where(r => r.Record is RandomLevelData).ToList();
+            DataChecks.CheckItems(records);
             DataChecks.CheckOrders(records.Where(r => r.Record is OrderData));
             DataChecks.CheckLevels(levels);
             DataChecks.CheckTuning(tuning);

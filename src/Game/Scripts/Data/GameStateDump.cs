@@ -2,7 +2,11 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board, the drag, the orders, the sounds and the effects.</summary>
+/// <summary>
+/// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
+/// centre in window pixels so a script can aim at it, containers with their stock), the drag, the orders, the
+/// level's objective, the sounds and the effects.
+/// </summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -20,6 +24,22 @@ public static class GameStateDump
         state["orders"] = WriteOrders(OrderManager.Instance);
         state["audio"] = AudioEffectDump.WriteAudio(SoundManager.Instance);
         state["effects"] = AudioEffectDump.WriteEffects(ParticleManager.Instance);
+        state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
+    }
+
+    private static JsonObject? WriteWin(WinManager? win)
+    {
+        if (!win.IsAlive() || win.WinCondition is not { } condition)
+        {
+            return null;
+        }
+        return new JsonObject
+        {
+            ["kind"] = condition.GetType().Name,
+            ["current"] = condition.GetCurrentProgress(win.ProgressData),
+            ["total"] = condition.GetRequiredProgress(),
+            ["won"] = win.IsWon,
+        };
     }
 
     private static JsonArray? WriteOrders(OrderManager? manager)
@@ -77,13 +97,16 @@ public static class GameStateDump
             return null;
         }
         var cells = new JsonArray();
+        var camera = grid.Runtime.Camera;
         foreach (var cell in grid.Cells.Values)
         {
+            var screen = grid.CellGrid is { } layout ? camera.WorldToScreen(layout.GetCellCenterWorld(cell.GridPosition)) : Vec2.Zero;
             cells.Add(new JsonObject
             {
                 ["x"] = cell.GridPosition.X,
                 ["y"] = cell.GridPosition.Y,
                 ["blocked"] = cell.IsCellBlocked,
+                ["screen"] = new JsonObject { ["x"] = Math.Round(screen.X, 1), ["y"] = Math.Round(screen.Y, 1) },
                 ["item"] = WriteItem(cell.CurrentItem),
             });
         }
@@ -101,7 +124,7 @@ public static class GameStateDump
         {
             return null;
         }
-        return new JsonObject
+        var json = new JsonObject
         {
             ["kind"] = item.Properties.itemType.ToString(),
             ["definition"] = item.Properties.id,
@@ -109,6 +132,37 @@ public static class GameStateDump
             ["pendingDestruction"] = item.IsPendingDestruction,
             ["reservedBy"] = ReservedBy(item),
         };
+        if (item is ContainerItem container)
+        {
+            WriteContainer(container, json);
+        }
+        return json;
+    }
+
+    private static void WriteContainer(ContainerItem container, JsonObject json)
+    {
+        var stock = new JsonArray();
+        foreach (var slot in container.GetContainedItems())
+        {
+            stock.Add(new JsonObject
+            {
+                ["definition"] = slot.Definition.id,
+                ["level"] = slot.Level,
+                ["count"] = slot.Count,
+            });
+        }
+        json["stock"] = stock;
+        json["recharging"] = container.IsRecharging;
+        // A chest's timer is its unlock; the recharge its first release starts never ends.
+        if (container is ChestItem chest)
+        {
+            json["progress"] = chest.UnlockProgress;
+            json["unlocked"] = !chest.IsLocked;
+        }
+        else
+        {
+            json["progress"] = container.RechargeProgress;
+        }
     }
 
     /// <summary>The indices, among the open orders, of the orders holding the item.</summary>

@@ -11,6 +11,7 @@ public sealed class Tuning
     public OrderManagerTuning OrderManager = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
+    public StatsTuning Stats = new();
     public SoundTuning SoundManager = new();
 }
 
@@ -79,9 +80,20 @@ public sealed class TemplateTuning
     public Vec2 tickOffset = new(0.3f, -0.3f);
     public SpriteRef? glowSprite;
     public float glowScale = 1.3f;
+    public SpriteRef? lockedBadgeSprite;
+    public SpriteRef? rechargingBadgeSprite;
+    public SpriteRef? readyBadgeSprite;
+    public float badgeScale = 0.36f;
+    public Vec2 badgeOffset = new(0.3f, 0.3f);
 }
 
 public sealed class SceneTuning
 {
     public SpriteRef? backdrop;
+}
+
+public sealed class StatsTuning
+{
+    /// <summary>Rate of the gold and energy counts, in units per second.</summary>
+    public float animationSpeed = 50f;
 }

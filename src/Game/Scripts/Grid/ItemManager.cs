@@ -70,8 +70,15 @@ public sealed class ItemManager : Behaviour
     public GridItem? CreateProducedItem(GridCoord position, int level, ProducedItemProperties definition) =>
         CreatePlaced<ProducedItem>(position, definition, level, PRODUCED_NAME);
 
+    /// <summary>A produced item that flies out of a container standing at the start position into its cell.</summary>
+    public GridItem? CreateProducedItemWithAnimation(GridCoord position, int level, Vec3 startPosition, ProducedItemProperties definition) =>
+        CreatePlaced<ProducedItem>(position, definition, level, PRODUCED_NAME, startPosition);
+
     public GridItem? CreateResourceItem(GridCoord position, BaseItemProperties definition, int level) =>
-        CreatePlaced<ResourceItem>(position, definition, level, $"{definition.itemType} Item");
+        CreatePlaced<ResourceItem>(position, definition, level, KindNodeName(definition.itemType));
+
+    /// <summary>"Energy Item", "Coin Item": the node name of a resource, from its kind.</summary>
+    public static string KindNodeName(ItemType kind) => $"{kind} Item";
 
     public GridItem? CreateProducerItem(GridCoord position, int level, ProducerItemProperties definition) =>
         CreatePlaced<ProducerItem>(position, definition, level, PRODUCER_NAME);
@@ -143,7 +150,7 @@ public sealed class ItemManager : Behaviour
 
     public void NotifyItemDestroyed(GridItem item) => OnGridItemDestroyed.Raise(item);
 
-    private GridItem? CreatePlaced<T>(GridCoord position, BaseItemProperties definition, int level, string name)
+    private GridItem? CreatePlaced<T>(GridCoord position, BaseItemProperties definition, int level, string name, Vec3? flightStart = null)
         where T : GridItem, new()
     {
         var grid = GridManager.Instance;
@@ -157,6 +164,7 @@ public sealed class ItemManager : Behaviour
             return null;
         }
         var item = node.AddBehaviour<T>();
+        var animator = flightStart is null ? null : node.AddBehaviour<ItemAnimator>();
         item.Initialize(definition, level);
         // An item whose kind refused the definition cannot take part in play.
         if (item.Properties is null || !grid.TryPlaceItemInCell(target, item, force: false))
@@ -166,6 +174,7 @@ public sealed class ItemManager : Behaviour
         }
         cell.SetItem(item);
         item.SetGridPosition(target, cell);
+        animator?.AnimateProduction(flightStart!.Value, cell.Node.WorldPosition);
         OnGridItemCreated.Raise(item);
         return item;
     }

@@ -54,9 +54,13 @@ public partial class GridItem : Behaviour
     protected override void OnFirstFrame()
     {
         UpdateVisuals();
-        restingScale = Node.LocalScale;
+        // A released item flies in with its production animator instead.
+        if (Node.GetBehaviour<ItemAnimator>() is not null)
+        {
+            return;
+        }
+        BeginEntrance();
         Node.LocalScale = Vec3.Zero;
-        isAppearing = true;
         StartTask(Appear());
     }
 
@@ -66,6 +70,22 @@ public partial class GridItem : Behaviour
         yield return ScaleOverTime(Vec3.Zero, peak, APPEAR_DURATION * 0.4f);
         yield return ScaleOverTime(peak, restingScale, APPEAR_DURATION * 0.6f);
         // The board may have been laid out again meanwhile.
+        EndEntrance();
+    }
+
+    /// <summary>The size the item rests at on the board, which an entrance animation ends at.</summary>
+    public Vec3 RestingScale => restingScale;
+
+    /// <summary>Starts an entrance from the item's present size; until it ends, a new layout only changes its resting size.</summary>
+    internal Vec3 BeginEntrance()
+    {
+        restingScale = Node.LocalScale;
+        isAppearing = true;
+        return restingScale;
+    }
+
+    internal void EndEntrance()
+    {
         Node.LocalScale = restingScale;
         isAppearing = false;
     }
@@ -153,6 +173,15 @@ public partial class GridItem : Behaviour
 
     /// <summary>The merge test with this item dragged onto the other.</summary>
     public bool CanMerge(GridItem? other) => MergeManager.Instance.IsAlive() && MergeManager.Instance.CanMergeItems(this, other);
+
+    /// <summary>Plays the named effect once where the item stands.</summary>
+    public void ShowParticleEffect(string effectName)
+    {
+        if (ParticleManager.Instance.IsAlive())
+        {
+            ParticleManager.Instance.SpawnParticle(effectName, Node.WorldPosition);
+        }
+    }
 
     public void ShowMergeHighlight() => mergeHighlight?.SetActive(true);
 

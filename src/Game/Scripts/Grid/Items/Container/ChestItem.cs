@@ -1,7 +1,109 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Unlocks over time, then releases its contents.</summary>
+/// <summary>A one-off source: unlocks over its level's time from creation, then releases its contents for energy and leaves when empty.</summary>
 public sealed class ChestItem : ContainerItem
 {
+    public const string UNLOCK_START_EFFECT = "unlock_start";
+    public const string UNLOCKED_EFFECT = "ready";
+
+    private bool isLocked = true;
+    private float unlockProgress;
+    private bool isUnlocking;
+    private bool canSpawnItems;
+
+    public bool IsLocked => isLocked;
+    public bool IsUnlocking => isUnlocking;
+    public float UnlockProgress => ProgressOf(unlockProgress);
+    public ChestItemProperties? ChestProperties => properties as ChestItemProperties;
+
     protected override bool Accepts(BaseItemProperties definition) => definition is ChestItemProperties;
+
+    protected override void OnInitialized()
+    {
+        base.OnInitialized();
+        StartUnlocking();
+    }
+
+    public override bool CanSpawnItems() => canSpawnItems;
+
+    public override bool CanPerformAction() => base.CanPerformAction() && !isLocked && canSpawnItems;
+
+    public void StartUnlocking()
+    {
+        if (isUnlocking)
+        {
+            return;
+        }
+        unlockProgress = 0;
+        isUnlocking = true;
+        ShowParticleEffect(UNLOCK_START_EFFECT);
+        NotifyStateChanged();
+    }
+
+    public void UpdateUnlock()
+    {
+        if (!isUnlocking || !isLocked)
+        {
+            return;
+        }
+        unlockProgress += Runtime.Clock.DeltaTime;
+        NotifyStateChanged();
+        if (unlockProgress >= CurrentLevelData.rechargeTime)
+        {
+            CompleteUnlock();
+        }
+    }
+
+    public void CompleteUnlock()
+    {
+        if (!isLocked)
+        {
+            return;
+        }
+        isUnlocking = false;
+        isLocked = false;
+        unlockProgress = CurrentLevelData.rechargeTime;
+        ShowParticleEffect(UNLOCKED_EFFECT);
+        canSpawnItems = true;
+        FillInventory();
+        NotifyStateChanged();
+    }
+
+    // A chest never refills: once unlocked, the recharge its first release starts never ends.
+    public override void CompleteRecharge()
+    {
+        if (isLocked)
+        {
+            isLocked = false;
+            base.CompleteRecharge();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        UpdateUnlock();
+        base.OnUpdate();
+    }
+
+    /// <summary>Pays before it looks for a cell: a tap on a full board still costs its energy.</summary>
+    public override void OnTapped()
+    {
+        if (!CanPerformAction())
+        {
+            return;
+        }
+        GameManager.Instance!.ConsumeEnergy(ChestProperties!.energyCost);
+        if (SelectItemToSpawn() is not { } entry)
+        {
+            return;
+        }
+        SpawnSingleItem(entry);
+        if (!HasStock)
+        {
+            MarkForDestruction();
+            Node.Destroy();
+        }
+    }
+
+    protected override string? StatusBadge => isLocked ? ContainerBadges.LOCKED : HasStock ? ContainerBadges.READY : null;
 }

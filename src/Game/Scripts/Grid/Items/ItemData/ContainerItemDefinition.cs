@@ -6,6 +6,9 @@ public abstract class ContainerItemDefinition : BaseItemProperties
     public float energyCost;
     public ContainerItemLevel[]? levels;
 
+    /// <summary>How many level records the data held before the load step; fewer than the levels is refused.</summary>
+    internal int AuthoredLevelCount { get; private set; }
+
     /// <summary>A copy of the record for the level, the index clamped into the array.</summary>
     public ContainerItemLevel GetLevelData(int level)
     {
@@ -25,6 +28,7 @@ public abstract class ContainerItemDefinition : BaseItemProperties
     /// <summary>Keeps the authored level records only when there is exactly one per level.</summary>
     protected void NormaliseLevels()
     {
+        AuthoredLevelCount = levels?.Length ?? 0;
         if (levels is not null && levels.Length == maxLevel)
         {
             return;
