@@ -58,16 +58,26 @@ internal static class HostCommand
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
         var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+        var monkey = WholeNumber("--monkey", int.MinValue, "Let a random player seeded S play (with --headless), checking the rules of play after every frame.", "S");
+        var hashLog = new Option<string?>("--hash-log")
+        {
+            Description = "Write a hash of the game state after every frame, one \"frame hash\" line each.",
+            HelpName = "PATH",
+        };
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, monkey, hashLog,
         };
         command.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs a window and cannot be used with --headless; without a display, run under xvfb-run.");
+            }
+            if (result.GetValue(monkey) is not null && (!result.GetValue(headless) || result.GetValue(inputScript) is not null || result.GetValue(play)))
+            {
+                result.AddError("--monkey plays by itself without a window: use it with --headless, and without --input-script or --play.");
             }
         });
         command.SetAction(parsed => run(new HostOptions(
@@ -80,7 +90,9 @@ internal static class HostCommand
             parsed.GetValue(settings)!,
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
-            parsed.GetValue(play))));
+            parsed.GetValue(play),
+            parsed.GetValue(monkey),
+            parsed.GetValue(hashLog))));
         return command;
     }
 

@@ -17,13 +17,18 @@ static int Run(HostOptions options)
     Log.Info($"Settings file: {options.SettingsPath}; log file: {logFile?.FilePath ?? "none"}");
     try
     {
+        if (options.MonkeySeed is { } monkeySeed)
+        {
+            return MonkeyCommand.Run(monkeySeed, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES, options.DataFolder);
+        }
+        using var hashLog = options.HashLogPath is { } hashPath ? HashLog.Open(hashPath) : null;
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
         var gameOptions = new GameOptions(options.DataFolder, options.Play);
         if (options.Headless)
         {
             MergeMeadowGame.Boot(runtime, gameOptions);
-            HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES));
+            HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES, hashLog));
         }
         else
         {
@@ -31,7 +36,7 @@ static int Run(HostOptions options)
             var booting = Task.Run(() =>
             {
                 MergeMeadowGame.Boot(runtime, gameOptions);
-                return new FrameRunner(runtime, script, options.Frames);
+                return new FrameRunner(runtime, script, options.Frames, hashLog);
             });
             WindowLoop.Run(booting, runtime.AssetsRoot, options.ScreenshotPath);
         }

@@ -13,6 +13,10 @@ public class InputScriptTests : HostTest
     [InlineData("""[{"frame": 1, "action": "press"}]""", "drag.json: [0] needs \"x\" and \"y\"")]
     [InlineData("""[{"frame": 1, "action": "press", "x": 1, "y": 2}, {"frame": 2, "action": "move", "x": 3}]""", "drag.json: [1] needs both")]
     [InlineData("""[{"frame": 1, "action": "press", "x": "1", "y": 2}]""", "drag.json: [0].x must be a number")]
+    [InlineData("""[{"frame": 1, "action": "key"}]""", "drag.json: [0] needs a \"key\": \"enter\", \"space\", \"escape\"")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": "0"}]""", "drag.json: [0] needs a \"key\"")]
+    [InlineData("""[{"frame": 1, "action": "resize", "width": 800}]""", "drag.json: [0] needs a \"width\" and a \"height\"")]
+    [InlineData("""[{"frame": 1, "action": "resize", "width": 0, "height": 600}]""", "drag.json: [0] needs a \"width\" and a \"height\"")]
     public void A_bad_script_is_refused_naming_the_file_and_the_entry(string text, string expectedStart)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "drag.json"));
@@ -56,5 +60,33 @@ public class InputScriptTests : HostTest
         Assert.Equal((false, true, false, new Vec2(300, 400)), seen[4]);
         Assert.Equal((false, false, true, new Vec2(300, 400)), seen[7]);
         Assert.Equal((false, false, false, new Vec2(300, 400)), seen[8]);
+    }
+
+    [Fact]
+    public void Keys_and_window_sizes_reach_their_frame_and_a_written_script_reads_back_the_same()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"frame": 2, "action": "key", "key": "Space"},
+              {"frame": 3, "action": "resize", "width": 800, "height": 600},
+              {"frame": 3, "action": "press", "x": 10.5, "y": 20},
+              {"frame": 4, "action": "release"}
+            ]
+            """, "keys.json");
+        var pointer = new PointerState();
+        var keyboard = new KeyboardState();
+        var camera = new Camera();
+        var seen = new List<(bool Space, int Width, bool Held)>();
+
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            script.Read(frame, pointer);
+            script.ReadKeysAndScreen(frame, keyboard, camera);
+            seen.Add((keyboard.WasPressed(Key.Space), camera.ScreenWidth, pointer.Held));
+            keyboard.ClearAll();
+        }
+
+        Assert.Equal([(false, 540, false), (true, 540, false), (false, 800, true)], seen);
+        Assert.Equal(script.Events, InputScript.Parse(InputScript.Write(script.Events), "written.json").Events);
     }
 }

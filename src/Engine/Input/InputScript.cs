@@ -111,20 +111,11 @@ public sealed class InputScript : IPointerSource
         }
     }
 
-    /// <summary>The events as a script file reads them back.</summary>
+    /// <summary>The events as a script file reads them back, one event a line.</summary>
     public static string Write(IEnumerable<InputEvent> events)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartArray();
-            foreach (var e in events)
-            {
-                WriteEvent(json, e);
-            }
-            json.WriteEndArray();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        var lines = events.Select(e => "  " + Line(e)).ToList();
+        return lines.Count == 0 ? "[]\n" : "[\n" + string.Join(",\n", lines) + "\n]\n";
     }
 
     /// <summary>Feeds the pointer for the given frame from the events scheduled up to it; keys and sizes wait for <see cref="ReadKeysAndScreen"/>.</summary>
@@ -199,26 +190,16 @@ public sealed class InputScript : IPointerSource
         return (new InputEvent(frame, action, at), x is not null);
     }
 
-    private static void WriteEvent(Utf8JsonWriter json, InputEvent e)
+    private static string Line(InputEvent e)
     {
-        json.WriteStartObject();
-        json.WriteNumber("frame", e.Frame);
-        json.WriteString("action", e.Action.ToString().ToLowerInvariant());
-        switch (e.Action)
+        var head = FormattableString.Invariant($"\"frame\": {e.Frame}, \"action\": \"{e.Action.ToString().ToLowerInvariant()}\"");
+        var rest = e.Action switch
         {
-            case InputAction.Key:
-                json.WriteString("key", e.Key.ToString().ToLowerInvariant());
-                break;
-            case InputAction.Resize:
-                json.WriteNumber("width", e.Width);
-                json.WriteNumber("height", e.Height);
-                break;
-            default:
-                json.WriteNumber("x", e.Position.X);
-                json.WriteNumber("y", e.Position.Y);
-                break;
-        }
-        json.WriteEndObject();
+            InputAction.Key => $", \"key\": \"{e.Key.ToString().ToLowerInvariant()}\"",
+            InputAction.Resize => FormattableString.Invariant($", \"width\": {e.Width}, \"height\": {e.Height}"),
+            _ => FormattableString.Invariant($", \"x\": {e.Position.X}, \"y\": {e.Position.Y}"),
+        };
+        return "{" + head + rest + "}";
     }
 
     private static double? ReadNumber(JsonElement entry, string name, string where)

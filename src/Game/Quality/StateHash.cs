@@ -33,6 +33,33 @@ public static class StateHash
         {
             hash = AddTexts(hash, roots[i]);
         }
+        var documents = runtime.Ui.Documents;
+        for (var i = 0; i < documents.Count; i++)
+        {
+            hash = AddTexts(hash, documents[i].Root);
+        }
+        return hash;
+    }
+
+    private static ulong AddTexts(ulong hash, UiElement element)
+    {
+        if (element.Computed.Display == UiDisplay.None)
+        {
+            return hash;
+        }
+        if (element is UiLabel label)
+        {
+            hash = Add(hash, label.Text);
+        }
+        else if (element is UiButton button)
+        {
+            hash = Add(hash, button.Text);
+        }
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            hash = AddTexts(hash, children[i]);
+        }
         return hash;
     }
 

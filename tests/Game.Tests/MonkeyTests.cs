@@ -1,0 +1,89 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>The random player and the rules of play it is held to; <c>--monkey S</c> runs the same code for longer.</summary>
+public class MonkeyTests : IDisposable
+{
+    private const int SHORT_RUN = 4000;
+    private readonly string folder = Directory.CreateTempSubdirectory("merge-meadow-monkey-test-").FullName;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_short_monkey_run_breaks_no_rule(int seed)
+    {
+        var report = new MonkeyRun(MergeMeadowGame.DefaultDataFolder, folder).Run(seed, SHORT_RUN);
+
+        Assert.True(report.Failure is null, report.Failure?.ToString());
+        Assert.Equal(SHORT_RUN, report.Frames);
+    }
+
+    [Theory]
+    [InlineData("a cell refers to the item of another cell", "board")]
+    [InlineData("a cell forgets its item", "board")]
+    [InlineData("a cell keeps a destroyed item", "board")]
+    [InlineData("gold paid with no cause", "gold")]
+    [InlineData("an error line", "log")]
+    [InlineData("the saved level jumps by two", "save")]
+    [InlineData("the saved level is not written to disk", "save")]
+    [InlineData("nodes pile up", "nodes")]
+    public void The_checker_names_the_rule_a_broken_state_breaks(string breakage, string rule)
+    {
+        using var host = new GameHost(seed: 1);
+        host.ExpectErrors();
+        host.StartLevel();
+        host.EnterGameplay();
+        using var checker = new InvariantChecker(host.Runtime);
+        host.Step();
+        Assert.Null(checker.Check());
+
+        Break(host, breakage);
+
+        Assert.Equal(rule, checker.Check()?.Rule);
+    }
+
+    private static void Break(GameHost host, string breakage)
+    {
+        var occupied = host.Grid.Cells.Values.Where(c => c.IsOccupied).ToList();
+        switch (breakage)
+        {
+            case "a cell refers to the item of another cell":
+                host.Grid.Cells.Values.First(c => !c.IsOccupied || c != occupied[0]).SetItem(occupied[0].CurrentItem);
+                break;
+            case "a cell forgets its item":
+                occupied[0].SetItem(null);
+                break;
+            case "a cell keeps a destroyed item":
+                var item = occupied[0].CurrentItem!;
+                item.Node.Destroy();
+                host.Step();
+                occupied[0].SetItem(item);
+                break;
+            case "gold paid with no cause":
+                host.Game.AddCoins(10);
+                break;
+            case "an error line":
+                Log.Error("Something went wrong");
+                break;
+            case "the saved level jumps by two":
+                host.Runtime.Settings.SetInt(GameManager.LEVEL_INDEX_KEY, host.Game.LevelIndex + 2);
+                host.Runtime.Settings.Flush();
+                break;
+            case "the saved level is not written to disk":
+                host.Runtime.Settings.SetInt(GameManager.LEVEL_INDEX_KEY, 0);
+                break;
+            case "nodes pile up":
+                for (var i = 0; i < 2000; i++)
+                {
+                    host.Runtime.CreateNode("Leak");
+                }
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}

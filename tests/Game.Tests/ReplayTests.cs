@@ -1,0 +1,45 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>A seed and an input script give the same game on every run, frame by frame, as <c>--hash-log</c> writes it.</summary>
+public class ReplayTests
+{
+    private const int SEED = 11;
+    private const int FRAMES = 1500;
+    private const long MOVED_RELEASE_FRAME = 191;
+
+    [Fact]
+    public void A_script_played_twice_gives_the_same_state_on_every_frame()
+    {
+        var first = Hashes("first-level-play.json");
+        var second = Hashes("first-level-play.json");
+
+        Assert.Equal(FRAMES, first.Count);
+        Assert.Equal(first, second);
+        Assert.True(first.Distinct().Count() > 50, "the state should change as the script plays");
+    }
+
+    [Fact]
+    public void Moving_one_release_by_a_frame_changes_the_state_from_that_frame_on()
+    {
+        var original = Hashes("first-level-play.json");
+        var doctored = Hashes("first-level-play-release-moved.json");
+
+        var firstDifference = original.Zip(doctored).TakeWhile(pair => pair.First == pair.Second).Count() + 1;
+
+        Assert.NotEqual(original, doctored);
+        Assert.True(firstDifference >= MOVED_RELEASE_FRAME, $"the runs differ at frame {firstDifference}, before the moved event");
+    }
+
+    private static List<ulong> Hashes(string scriptName)
+    {
+        using var host = new GameHost(SEED);
+        host.UseScript(InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Scripts", scriptName)));
+        var hashes = new List<ulong>();
+        for (var i = 0; i < FRAMES; i++)
+        {
+            host.Step();
+            hashes.Add(StateHash.Of(host.Runtime));
+        }
+        return hashes;
+    }
+}
