@@ -52,6 +52,8 @@ internal static class WindowLoop
         {
             var closing = Raylib.WindowShouldClose();
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window is the desktop's background: the ad network follows it.
+            runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
             if (!frames.IsScripted)
             {
                 WindowInput.ReadPointer(runtime.Pointer);

@@ -4,7 +4,7 @@ namespace MergeMeadow.Engine;
 
 /// <summary>
 /// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
-/// settings. One <see cref="Step"/> is one frame: first-frame steps, every-frame steps, frame tasks,
+/// settings. One <see cref="Step"/> is one frame: callbacks queued for it, first-frame steps, every-frame steps, frame tasks,
 /// pending scene loads, then end-of-frame destruction.
 /// </summary>
 public sealed class Runtime
@@ -40,6 +40,17 @@ public sealed class Runtime
     public SceneLoader Scenes { get; }
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Callbacks from outside the frame (the ad network, the OS) run at the start of the next frame.</summary>
+    public FrameQueue NextFrame { get; } = new();
+
+    /// <summary>The ad network the host supplies; none means no adverts.</summary>
+    public IAdNetwork? Ads { get; set; }
+
+    /// <summary>Raised with true when the application goes to the background and false when it comes back.</summary>
+    public Signal<bool> OnApplicationPause { get; } = new();
+
+    public bool IsApplicationPaused { get; private set; }
+
     /// <summary>Folder that asset paths are relative to.</summary>
     public string AssetsRoot { get; }
 
@@ -49,6 +60,16 @@ public sealed class Runtime
     public IReadOnlyList<SceneNode> PersistentRoots => persistentRoots;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The host reports whether the application is in the background; only changes are raised.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused != IsApplicationPaused)
+        {
+            IsApplicationPaused = paused;
+            OnApplicationPause.Raise(paused);
+        }
+    }
 
     public SceneNode CreateNode(string name, SceneNode? parent = null)
     {
@@ -68,6 +89,7 @@ public sealed class Runtime
     public void Step(float deltaSeconds)
     {
         Clock.BeginFrame(deltaSeconds);
+        NextFrame.RunAll();
 
         frameSnapshot.Clear();
         frameSnapshot.AddRange(behaviours);

@@ -15,15 +15,33 @@ public static class MergeMeadowGame
     {
         var data = GameDataLoader.Load(options.DataFolder);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
+        var adKey = AdKey.Read(runtime.Settings, Environment.GetEnvironmentVariable(AdKey.NAME));
+        if (runtime.Ads is null)
+        {
+            var network = new LocalAdNetwork(runtime);
+            LocalAdView.Create(runtime, network);
+            runtime.Ads = network;
+        }
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>
         {
             MainMenuScene.Build(r, data, autoPlay);
             autoPlay = false;
         });
-        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r => GameplayScene.Build(r, data));
+        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r => GameplayScene.Build(r, data, adKey));
+        CheckSceneName(runtime, data.Tuning.ISScript.nextLevelName);
         runtime.AddStateWriter(GameStateDump.Write);
+        runtime.AddStateWriter(state => GameStateDump.WriteAds(state, runtime.Ads, adKey is not null));
         runtime.Scenes.Load(MainMenuScene.NAME);
         return data;
+    }
+
+    private static void CheckSceneName(Runtime runtime, string scene)
+    {
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "ISScript.nextLevelName", $"\"{scene}\" is not a scene of the game",
+                $"write \"{MainMenuScene.NAME}\" or \"{LevelManager.GAMEPLAY_SCENE}\"");
+        }
     }
 }

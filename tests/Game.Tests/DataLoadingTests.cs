@@ -53,6 +53,9 @@ public class DataLoadingTests
         ["energy that never needs to recharge"] = new(
             data => data.Edit("tuning.json", root => root["GameManager"]!["energyRechargeTime"] = 0),
             "tuning.json", "GameManager.energyRechargeTime", "must be above 0"),
+        ["reward switching to no scene"] = new(
+            data => data.Edit("tuning.json", root => root["ISScript"]!["nextLevelName"] = "Level2"),
+            "tuning.json", "ISScript.nextLevelName", "\"Level2\" is not a scene of the game"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

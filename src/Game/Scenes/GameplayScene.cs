@@ -1,9 +1,9 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling and the item factory.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory and the ad script.</summary>
 public static class GameplayScene
 {
-    public static void Build(Runtime runtime, GameData data)
+    public static void Build(Runtime runtime, GameData data, string? adKey)
     {
         var tuning = data.Tuning;
         ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
@@ -19,5 +19,7 @@ public static class GameplayScene
         styling.Configure(tuning.GridStyling);
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
+
+        ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }
 }

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record and the board.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the adverts.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -16,6 +16,17 @@ public static class GameStateDump
         var level = LevelManager.CurrentLevelData;
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
+    }
+
+    /// <summary>Whether ads are on (a valid application key), and what the network holds.</summary>
+    public static void WriteAds(JsonObject state, IAdNetwork? network, bool hasKey)
+    {
+        state["ads"] = new JsonObject
+        {
+            ["enabled"] = hasKey && network is not null,
+            ["banner"] = network?.IsBannerShown ?? false,
+            ["interstitialLoaded"] = network?.IsInterstitialReady ?? false,
+        };
     }
 
     private static JsonObject? WriteBoard(GridManager? grid)

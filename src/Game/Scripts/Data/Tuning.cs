@@ -9,6 +9,7 @@ public sealed class Tuning
     public GridStylingTuning GridStyling = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
+    public AdTuning ISScript = new();
 }
 
 public sealed class GameManagerTuning
@@ -52,4 +53,11 @@ public sealed class TemplateTuning
 public sealed class SceneTuning
 {
     public SpriteRef? backdrop;
+}
+
+/// <summary>The values set on the gameplay scene's ad script.</summary>
+public sealed class AdTuning
+{
+    /// <summary>The scene a granted rewarded video switches to.</summary>
+    public string nextLevelName = "MainMenu";
 }
