@@ -51,7 +51,8 @@ internal sealed class DrawListRenderer(string assetsRoot) : IDisposable
         var source = new Rectangle(0, 0, texture.Width * MathF.Sign(width), texture.Height * MathF.Sign(height));
         var size = new Vector2(MathF.Abs(width), MathF.Abs(height));
         var destination = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(texture, source, destination, size * 0.5f, 0, ToColor(command.Tint));
+        // Screen y grows downwards, so a world turn anticlockwise is a negative screen angle.
+        Raylib.DrawTexturePro(texture, source, destination, size * 0.5f, -command.Rotation, ToColor(command.Tint));
     }
 
     private void DrawText(TextCommand text, Camera camera)

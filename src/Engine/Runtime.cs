@@ -18,6 +18,7 @@ public sealed class Runtime
     private readonly Queue<Behaviour> behavioursToDestroy = new();
     private readonly List<Behaviour> creationQueue = new();
     private readonly List<Action<JsonObject>> stateWriters = new();
+    private readonly List<DelayedDestruction> delayedDestructions = new();
     private int sceneBuildDepth;
     private bool anyDestroyed;
 
@@ -28,6 +29,7 @@ public sealed class Runtime
         AssetsRoot = assetsRoot;
         Tasks = new TaskRunner(Clock);
         Scenes = new SceneLoader(this);
+        Audio = new AudioMixer(Clock, assetsRoot);
     }
 
     public FrameClock Clock { get; } = new();
@@ -39,6 +41,7 @@ public sealed class Runtime
     public TaskRunner Tasks { get; }
     public SceneLoader Scenes { get; }
     public DrawList DrawList { get; } = new();
+    public AudioMixer Audio { get; }
 
     /// <summary>Callbacks from outside the frame (the ad network, the OS) run at the start of the next frame.</summary>
     public FrameQueue NextFrame { get; } = new();
@@ -110,6 +113,7 @@ public sealed class Runtime
 
         Tasks.ResumeAll();
         Scenes.CompletePending();
+        RequestDueDestructions();
         DestroyRequested();
     }
 
@@ -205,6 +209,24 @@ public sealed class Runtime
         behaviour.IsDestroyRequested = true;
         behavioursToDestroy.Enqueue(behaviour);
     }
+
+    internal void RequestDestroy(SceneNode node, float afterSeconds) =>
+        delayedDestructions.Add(new DelayedDestruction(node, Clock.Now + afterSeconds));
+
+    private void RequestDueDestructions()
+    {
+        for (var i = delayedDestructions.Count - 1; i >= 0; i--)
+        {
+            var delayed = delayedDestructions[i];
+            if (delayed.Node.IsDestroyed || Clock.Now >= delayed.DueTime - 1e-6)
+            {
+                delayedDestructions.RemoveAt(i);
+                RequestDestroy(delayed.Node);
+            }
+        }
+    }
+
+    private readonly record struct DelayedDestruction(SceneNode Node, double DueTime);
 
     internal void BuildScene(Action<Runtime> build)
     {

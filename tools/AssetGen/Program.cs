@@ -1,7 +1,9 @@
 using MergeMeadow.AssetGen;
 using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
+using MergeMeadow.AssetGen.Images.Effects;
 using MergeMeadow.AssetGen.Images.Items;
+using MergeMeadow.AssetGen.Sounds;
 
 if (args.Length > 1)
 {
@@ -14,7 +16,7 @@ var outputFolder = args.Length == 1
     : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
 
 var output = new AssetOutput(outputFolder, Console.Out);
-IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages()];
+IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages(), new EffectImages(), new SoundEffects(), new MusicLoops()];
 foreach (var generator in generators)
 {
     generator.Generate(output);

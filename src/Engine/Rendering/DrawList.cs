@@ -42,6 +42,10 @@ public sealed class DrawList
         {
             commands.Add(new DrawCommand(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, renderer.SortingOrder, commands.Count));
         }
+        if (node.ParticleEmitter is { Enabled: true } emitter)
+        {
+            AddParticles(node, emitter);
+        }
         var text = node.TextRenderer;
         if (text is { Enabled: true } && text.Text.Length > 0 && text.Color.A > 0)
         {
@@ -51,6 +55,27 @@ public sealed class DrawList
         for (var i = 0; i < children.Count; i++)
         {
             Collect(children[i]);
+        }
+    }
+
+    private void AddParticles(SceneNode node, ParticleEmitter emitter)
+    {
+        if (emitter.Template.sprite is not { } sprite)
+        {
+            return;
+        }
+        var origin = node.WorldPosition;
+        var scale = node.WorldScale;
+        foreach (ref readonly var particle in emitter.Particles)
+        {
+            var tint = emitter.ColorOf(particle);
+            if (tint.A <= 0)
+            {
+                continue;
+            }
+            var size = emitter.SizeOf(particle);
+            var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
+            commands.Add(new DrawCommand(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, emitter.Template.sortingOrder, commands.Count, particle.Rotation));
         }
     }
 

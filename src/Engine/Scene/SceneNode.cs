@@ -40,6 +40,9 @@ public sealed class SceneNode
     /// <summary>The text drawer of this node, if it has one; cached for the draw pass.</summary>
     public TextRenderer? TextRenderer { get; private set; }
 
+    /// <summary>The particle effect of this node, if it has one; cached for the draw pass.</summary>
+    public ParticleEmitter? ParticleEmitter { get; private set; }
+
     public Vec3 WorldScale => Parent is null ? LocalScale : Vec3.Scale(Parent.WorldScale, LocalScale);
 
     public Vec3 WorldPosition
@@ -121,6 +124,22 @@ public sealed class SceneNode
         }
     }
 
+    /// <summary>Moves the node under another parent, keeping where it is and how large it looks in the world.</summary>
+    public void SetParent(SceneNode? parent, bool keepWorldPlace)
+    {
+        if (!keepWorldPlace)
+        {
+            SetParent(parent);
+            return;
+        }
+        var position = WorldPosition;
+        var scale = WorldScale;
+        SetParent(parent);
+        WorldPosition = position;
+        var parentScale = parent?.WorldScale ?? Vec3.One;
+        LocalScale = new Vec3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+    }
+
     public T AddBehaviour<T>() where T : Behaviour, new()
     {
         var behaviour = new T();
@@ -133,6 +152,10 @@ public sealed class SceneNode
         if (behaviour is TextRenderer label && TextRenderer is null)
         {
             TextRenderer = label;
+        }
+        if (behaviour is ParticleEmitter emitter && ParticleEmitter is null)
+        {
+            ParticleEmitter = emitter;
         }
         Runtime.Register(behaviour);
         return behaviour;
@@ -167,6 +190,19 @@ public sealed class SceneNode
     /// <summary>Requests destruction of this node and its children at the end of the frame.</summary>
     public void Destroy() => Runtime.RequestDestroy(this);
 
+    /// <summary>Destroys this node at the end of the first frame that begins the given seconds of frame clock from now.</summary>
+    public void Destroy(float afterSeconds)
+    {
+        if (afterSeconds <= 0)
+        {
+            Destroy();
+        }
+        else
+        {
+            Runtime.RequestDestroy(this, afterSeconds);
+        }
+    }
+
     /// <summary>Keeps this top-level node (and its children) alive when another scene loads.</summary>
     public void KeepAcrossScenes()
     {
@@ -189,6 +225,10 @@ public sealed class SceneNode
         if (TextRenderer == behaviour)
         {
             TextRenderer = GetBehaviour<TextRenderer>();
+        }
+        if (ParticleEmitter == behaviour)
+        {
+            ParticleEmitter = GetBehaviour<ParticleEmitter>();
         }
     }
 

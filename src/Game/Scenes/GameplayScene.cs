@@ -1,12 +1,14 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory and the ad script.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the sounds, the effects and the ad script.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data, string? adKey)
     {
         var tuning = data.Tuning;
         ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
+        AudioEffectNodes.AddSoundManager(runtime, data);
+        AudioEffectNodes.AddParticleManager(runtime, data);
 
         var factoryNode = runtime.CreateNode("ItemManager");
         var items = factoryNode.AddBehaviour<ItemManager>();

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "MainMenu": the persistent game manager with its level loader, and the play control.</summary>
+/// <summary>Builds the scene "MainMenu": the persistent game manager with its level loader, the menu's sounds and the play control.</summary>
 public static class MainMenuScene
 {
     public const string NAME = "MainMenu";
@@ -10,6 +10,7 @@ public static class MainMenuScene
     {
         var tuning = data.Tuning;
         ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
+        AudioEffectNodes.AddSoundManager(runtime, data);
 
         var managerNode = runtime.CreateNode(GAME_MANAGER_NAME);
         var loader = managerNode.AddBehaviour<LevelManager>();

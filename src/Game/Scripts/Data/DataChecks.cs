@@ -49,6 +49,10 @@ internal static class DataChecks
 
     public static void CheckTuning(Tuning tuning)
     {
+        if (tuning.SoundManager.poolSize is < 1 or > 64)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "SoundManager.poolSize", $"must lie between 1 and 64, not {tuning.SoundManager.poolSize}", "write how many sounds may play at once, such as 10");
+        }
         if (tuning.GridManager.gridMargins.Length != 4)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "GridManager.gridMargins", "needs exactly four margins", "write [left, right, top, bottom] as fractions of the view, such as [0.1, 0.1, 0.1, 0.1]");

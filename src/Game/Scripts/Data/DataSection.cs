@@ -10,6 +10,8 @@ internal static class DataCatalogue
     public const string WIN_CONDITIONS_FILE = "win-conditions.json";
     public const string LEVELS_FILE = "levels.json";
     public const string TUNING_FILE = "tuning.json";
+    public const string SOUNDS_FILE = "sounds.json";
+    public const string EFFECTS_FILE = "effects.json";
     public const string LEVEL_LIST_KEY = "allLevels";
 
     public static readonly DataSection[] Sections =

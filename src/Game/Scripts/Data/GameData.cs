@@ -3,8 +3,11 @@ namespace MergeMeadow.Game;
 /// <summary>Everything the game reads from its data folder, loaded and normalised once.</summary>
 public sealed class GameData
 {
-    internal GameData(string folder, IReadOnlyList<RandomLevelData> levels, IReadOnlyDictionary<string, DataRecord> records, Tuning tuning)
+    internal GameData(string folder, IReadOnlyList<RandomLevelData> levels, IReadOnlyDictionary<string, DataRecord> records, Tuning tuning,
+        IReadOnlyList<Sound> sounds, IReadOnlyList<ParticleEffect> effects)
     {
+        Sounds = sounds;
+        Effects = effects;
         Folder = folder;
         Levels = levels;
         Records = records;
@@ -19,6 +22,12 @@ public sealed class GameData
     public IReadOnlyDictionary<string, DataRecord> Records { get; }
 
     public Tuning Tuning { get; }
+
+    /// <summary>The sound catalogue in authored order.</summary>
+    public IReadOnlyList<Sound> Sounds { get; }
+
+    /// <summary>The effect catalogue in authored order, each effect linked to its template.</summary>
+    public IReadOnlyList<ParticleEffect> Effects { get; }
 
     public T Get<T>(string id) where T : DataRecord => (T)Records[id];
 }

@@ -41,6 +41,11 @@ public static class GameDataLoader
                 reader.File = DataCatalogue.TUNING_FILE;
                 reader.Populate(tuning, tuningDocument.RootElement, "");
             }
+            var sounds = new SoundCatalogue();
+            PopulateCatalogue(reader, folder, DataCatalogue.SOUNDS_FILE, sounds, documents);
+            var effects = new EffectCatalogue();
+            PopulateCatalogue(reader, folder, DataCatalogue.EFFECTS_FILE, effects, documents);
+            EffectChecks.Link(effects);
             foreach (var loaded in records)
             {
                 loaded.Record.OnLoaded();
@@ -52,7 +57,9 @@ public static class GameDataLoader
                 folder,
                 levels.Select(l => (RandomLevelData)l.Record).ToList(),
                 byId.ToDictionary(r => r.Key, r => r.Value.Record, StringComparer.Ordinal),
-                tuning);
+                tuning,
+                sounds.sounds,
+                effects.particles);
         }
         finally
         {
@@ -61,6 +68,14 @@ public static class GameDataLoader
                 document.Dispose();
             }
         }
+    }
+
+    private static void PopulateCatalogue(RecordReader reader, string folder, string file, object catalogue, Dictionary<string, JsonDocument> documents)
+    {
+        var document = Parse(folder, file, required: true)!;
+        documents[file] = document;
+        reader.File = file;
+        reader.Populate(catalogue, document.RootElement, "");
     }
 
     private static JsonDocument? Parse(string folder, string file, bool required)

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the adverts.</summary>
+/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board, the sounds, the effects and the adverts.</summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -16,6 +16,8 @@ public static class GameStateDump
         var level = LevelManager.CurrentLevelData;
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
+        state["audio"] = AudioEffectDump.WriteAudio(SoundManager.Instance);
+        state["effects"] = AudioEffectDump.WriteEffects(ParticleManager.Instance);
     }
 
     /// <summary>Whether ads are on (a valid application key), and what the network holds.</summary>

@@ -111,7 +111,11 @@ internal sealed class RecordReader
         }
         if (type == typeof(SpriteRef))
         {
-            return ReadSprite(json, path);
+            return SpriteRef.Create(ReadAssetPath(json, path, "an image", "Images/Items/Blossom/1.png"))!;
+        }
+        if (type == typeof(AudioClip))
+        {
+            return AudioClip.Create(ReadAssetPath(json, path, "a sound", "Sounds/tapItem.wav"))!;
         }
         if (type.IsArray)
         {
@@ -173,19 +177,20 @@ internal sealed class RecordReader
         return Read(type, NullAllowance.None, member, Join(path, name));
     }
 
-    private SpriteRef ReadSprite(JsonElement json, string path)
+    private string ReadAssetPath(JsonElement json, string path, string kind, string example)
     {
+        var what = kind[(kind.IndexOf(' ') + 1)..];
         if (json.ValueKind != JsonValueKind.String)
         {
-            throw Error(path, $"must be an image path in quotes, not {Describe(json)}", "write a path such as \"Images/Items/Blossom/1.png\"");
+            throw Error(path, $"must be {kind} path in quotes, not {Describe(json)}", $"write a path such as \"{example}\"");
         }
         var text = json.GetString()!;
         var problem = AssetPath.Problem(text);
         if (problem is not null)
         {
-            throw Error(path, $"the image path \"{text}\" is refused: {problem}", "write a path inside the assets folder, such as \"Images/Items/Blossom/1.png\"");
+            throw Error(path, $"the {what} path \"{text}\" is refused: {problem}", $"write a path inside the assets folder, such as \"{example}\"");
         }
-        return SpriteRef.Create(text)!;
+        return text;
     }
 
     private Array ReadArray(Type elementType, NullAllowance elementAllowed, JsonElement json, string path)

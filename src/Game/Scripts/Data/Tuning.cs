@@ -9,7 +9,16 @@ public sealed class Tuning
     public GridStylingTuning GridStyling = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
+    public SoundTuning SoundManager = new();
     public AdTuning ISScript = new();
+}
+
+public sealed class SoundTuning
+{
+    public int poolSize = 10;
+    public float masterVolume = 1f;
+    public float sfxVolume = 1f;
+    public float uiVolume = 1f;
 }
 
 public sealed class GameManagerTuning
