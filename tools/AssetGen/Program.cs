@@ -3,6 +3,7 @@ using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
 using MergeMeadow.AssetGen.Images.Effects;
 using MergeMeadow.AssetGen.Images.Items;
+using MergeMeadow.AssetGen.Images.Menu;
 using MergeMeadow.AssetGen.Sounds;
 
 if (args.Length > 1)
@@ -16,7 +17,7 @@ var outputFolder = args.Length == 1
     : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
 
 var output = new AssetOutput(outputFolder, Console.Out);
-IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages(), new EffectImages(), new SoundEffects(), new MusicLoops()];
+IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages(), new EffectImages(), new SoundEffects(), new MusicLoops(), new MenuImages()];
 foreach (var generator in generators)
 {
     generator.Generate(output);
