@@ -17,6 +17,7 @@ public static class MainMenuScene
         loader.Configure(data.Levels);
         managerNode.AddBehaviour<GameManager>().Configure(loader, tuning.GameManager);
 
+        runtime.CreateNode("MenuUI").AddBehaviour<MenuUI>();
         MenuPlayControl.Create(runtime, autoPlay);
     }
 }
