@@ -56,6 +56,21 @@ public class DataLoadingTests
         ["reward switching to no scene"] = new(
             data => data.Edit("tuning.json", root => root["ISScript"]!["nextLevelName"] = "Level2"),
             "tuning.json", "ISScript.nextLevelName", "\"Level2\" is not a scene of the game"),
+        ["sound path leaving the assets folder"] = new(
+            data => data.Edit("sounds.json", root => root["sounds"]![2]!["clip"] = "../secret.wav"),
+            "sounds.json", "sounds[2].clip", "the sound path \"../secret.wav\" is refused"),
+        ["sound without a clip"] = new(
+            data => data.Edit("sounds.json", root => root["sounds"]![0]!.AsObject().Remove("clip")),
+            "sounds.json", "sounds[0]", "is missing the field \"clip\""),
+        ["effect naming an unknown template"] = new(
+            data => data.Edit("effects.json", root => root["particles"]![1]!["template"] = "confetti"),
+            "effects.json", "particles[1].template", "no template is named \"confetti\""),
+        ["template without particles"] = new(
+            data => data.Edit("effects.json", root => root["templates"]![0]!["maxParticles"] = 0),
+            "effects.json", "templates[0].maxParticles", "must lie between 1 and 4096"),
+        ["no voices"] = new(
+            data => data.Edit("tuning.json", root => root["SoundManager"]!["poolSize"] = 0),
+            "tuning.json", "SoundManager.poolSize", "must lie between 1 and 64"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

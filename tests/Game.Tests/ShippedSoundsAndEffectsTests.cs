@@ -1,0 +1,69 @@
+namespace MergeMeadow.Game.Tests;
+
+public sealed class ShippedSoundsAndEffectsTests
+{
+    private static readonly string[] soundsPlayed =
+        ["tapItem", "dragStarted", "itemMerged", "cellUnblocked", "itemSpawned", "getGold", "getEnergy", "newOrder", "orderComplete", "MenuBGM", "bgm1", "bgm2"];
+
+    private static readonly string[] effectsShown =
+        ["cellUnblocked", "itemMerged", "spawn", "itemSpawned", "unlock_start", "ready", "getGold", "getEnergy", "producerReady"];
+
+    [Fact]
+    public void Every_sound_the_game_plays_has_a_clip_that_plays()
+    {
+        using var host = new GameHost();
+        var catalogue = host.Data.Sounds.ToDictionary(s => s.name);
+
+        foreach (var name in soundsPlayed)
+        {
+            var clip = catalogue[name].clip!;
+            Assert.True(host.Runtime.Audio.LengthOf(clip) > 0.05f, $"\"{name}\" is too short to hear");
+            Assert.Equal(name.Contains("BGM") || name.StartsWith("bgm", StringComparison.Ordinal), catalogue[name].loop);
+        }
+        Assert.True(host.Runtime.Audio.LengthOf(catalogue["MenuBGM"].clip!) >= 60f);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Every_effect_the_game_shows_has_a_template_and_only_the_ready_glow_loops()
+    {
+        using var host = new GameHost();
+        var catalogue = host.Data.Effects.ToDictionary(e => e.name);
+
+        foreach (var name in effectsShown)
+        {
+            var template = catalogue[name].Template;
+            Assert.True(File.Exists(Path.Combine(MergeMeadowGame.AssetsFolder, template.sprite!.Path)), $"\"{name}\" has no sprite file");
+            Assert.Equal(name == "producerReady", template.looping);
+        }
+    }
+
+    [Fact]
+    public void A_level_in_play_dumps_its_voices_and_effects()
+    {
+        using var host = new GameHost();
+        host.StartLevel();
+        SoundManager.Instance!.PlayBGM("bgm1");
+        SoundManager.Instance.PlaySound("itemMerged");
+        ParticleManager.Instance!.SpawnParticle("itemMerged", Vec3.Zero);
+        var producer = host.Grid.Cells.Values.First(c => c.CurrentItem.IsAlive()).CurrentItem!.Node;
+        ParticleManager.Instance.AttachParticle("producerReady", producer, Vec3.Zero);
+        host.Step(3);
+
+        var state = host.Runtime.DumpState();
+
+        var audio = state["audio"]!;
+        Assert.False((bool)audio["device"]!);
+        Assert.Equal("Sounds/Music/meadow.wav", (string?)audio["music"]);
+        var voices = audio["voices"]!.AsArray();
+        Assert.Equal(10, voices.Count);
+        Assert.Equal(["Sounds/Music/meadow.wav", "Sounds/itemMerged.wav"], voices.Where(v => (bool)v!["playing"]!).Select(v => (string?)v!["clip"]));
+        Assert.True((bool)voices[0]!["loop"]!);
+        var effects = state["effects"]!.AsArray();
+        Assert.Equal(["itemMerged", "producerReady"], effects.Select(e => (string?)e!["name"]));
+        Assert.Null((string?)effects[0]!["attachedTo"]);
+        Assert.Equal(producer.Name, (string?)effects[1]!["attachedTo"]);
+        Assert.True((int)effects[0]!["particles"]! > 0);
+        Assert.True((bool)effects[1]!["emitting"]!);
+    }
+}
