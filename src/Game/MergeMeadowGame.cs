@@ -10,10 +10,17 @@ public static class MergeMeadowGame
 
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    /// <summary>Throws <see cref="GameDataException"/> for a data folder that cannot be played; nothing is saved before that.</summary>
+    public static string UiFolder => Path.Combine(AppContext.BaseDirectory, "UI");
+
+    /// <summary>
+    /// Throws <see cref="GameDataException"/> for a data folder that cannot be played and
+    /// <see cref="UiDataException"/> for a broken UI file; nothing is saved before that.
+    /// </summary>
     public static GameData Boot(Runtime runtime, GameOptions options)
     {
         var data = GameDataLoader.Load(options.DataFolder);
+        runtime.Ui.Folder = UiFolder;
+        runtime.Ui.LoadAll();
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         var adKey = AdKey.Read(runtime.Settings, Environment.GetEnvironmentVariable(AdKey.NAME));
         if (runtime.Ads is null)

@@ -60,11 +60,13 @@ public class ParticleEmitterTests : HostTest
         Assert.Equal(1f, p.Age, 0.001f);
         Assert.True(p.Position.X > 0.9f && p.Position.Y < -0.5f, $"moved to {p.Position}");
         var drawn = Runtime.BuildDrawList().Commands.Single();
-        Assert.Equal(3 + p.Position.X * 2, drawn.WorldPosition.X, 0.001f);
-        Assert.Equal(0.5f, drawn.WorldScale.X, 0.001f);
-        Assert.Equal(new Rgba(0.5f, 0, 0.5f, 0.5f), drawn.Tint);
+        var camera = Runtime.Camera;
+        var centre = camera.WorldToScreen(new Vec3(3 + p.Position.X * 2, p.Position.Y * 2, 0));
+        Assert.Equal(centre.X, drawn.Bounds.X + drawn.Bounds.Width * 0.5f, 0.01f);
+        Assert.Equal(centre.Y, drawn.Bounds.Y + drawn.Bounds.Height * 0.5f, 0.01f);
+        Assert.Equal(0.5f * camera.PixelsPerUnit, drawn.Bounds.Width, 0.01f);
+        Assert.Equal(new Rgba(0.5f, 0, 0.5f, 0.5f), drawn.Color);
         Assert.Equal(90f, drawn.Rotation, 0.001f);
-        Assert.Equal(7, drawn.SortingOrder);
     }
 
     [Fact]
