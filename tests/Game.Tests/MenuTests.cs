@@ -15,6 +15,69 @@ public class MenuTests
         return count;
     }
 
+    private static SceneNode MenuNode(GameHost host) => host.Runtime.SceneRoots.Single(n => n.Name == "Menu" && !n.IsDestroyed);
+
+    private static Vec2 Centre(UiElement element) =>
+        new(element.ScreenRect.X + element.ScreenRect.Width * 0.5f, element.ScreenRect.Y + element.ScreenRect.Height * 0.5f);
+
+    private static bool LevelIsSetUp => GridManager.Instance.IsAlive() && GridManager.Instance.LevelData is not null;
+
+    [Theory]
+    [InlineData(null, "Level 1")]
+    [InlineData(2, "Level 3")]
+    [InlineData(40, "Level 1")] // past the last level play starts the first
+    public void The_menu_shows_the_level_that_play_will_start(int? saved, string shown)
+    {
+        using var host = new GameHost();
+        if (saved is { } index)
+        {
+            SaveFile.WriteLevelIndex(host.Runtime, index);
+            host.Reboot();
+        }
+        host.Step();
+
+        var label = MenuNode(host).GetBehaviour<UiDocument>()!.Root.Find<UiLabel>(MainMenuScreen.LEVEL_LABEL)!;
+        Assert.Equal(shown, label.Text);
+    }
+
+    [Fact]
+    public void Pressing_the_play_button_starts_the_saved_level_once_and_a_press_beside_it_does_nothing()
+    {
+        using var host = new GameHost();
+        SaveFile.WriteLevelIndex(host.Runtime, 1);
+        host.Reboot();
+        host.Step(2);
+        var play = MenuNode(host).GetBehaviour<MainMenuScreen>()!.PlayButton;
+        var loads = new List<string>();
+        host.Runtime.Scenes.OnSceneLoaded.Subscribe(loads.Add);
+
+        host.PressScreen(new Vec2(20, 20));
+        host.Step();
+        host.Release();
+        host.Step(3);
+        Assert.Equal(MainMenuScene.NAME, host.Runtime.Scenes.ActiveScene);
+
+        host.PressScreen(Centre(play));
+        host.Step();
+        host.Release();
+        host.PressKey(Key.Space);
+        host.StepUntil(() => LevelIsSetUp, because: "the level starts");
+        host.Step(5);
+
+        Assert.Equal([LevelManager.GAMEPLAY_SCENE], loads);
+        Assert.Equal(host.Data.Levels[1], LevelManager.CurrentLevelData);
+        Assert.Equal(1, host.Game.LevelIndex);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Autoplay_presses_play_on_the_first_frame()
+    {
+        using var host = new GameHost(play: true);
+        host.Step();
+        Assert.Equal(LevelManager.GAMEPLAY_SCENE, host.Runtime.Scenes.ActiveScene);
+    }
+
     [Fact]
     public void Entering_the_menu_starts_its_music_once_and_coming_back_starts_it_once_again()
     {
@@ -39,7 +102,7 @@ public class MenuTests
     {
         using var host = new GameHost();
         host.Step();
-        var menu = host.Runtime.SceneRoots.Single(n => n.Name == "MenuUI").GetBehaviour<MenuUI>()!;
+        var menu = MenuNode(host).GetBehaviour<MenuUI>()!;
 
         menu.PlaySound("orderComplete");
         host.Step(2);
