@@ -51,7 +51,7 @@ internal static class UiStateJson
                 UiProgressBar bar => bar.Title,
                 _ => element.ShownText,
             },
-            ["value"] = element is UiProgressBar progress ? progress.Value : null,
+            ["value"] = element is UiProgressBar progress ? Round(progress.Value) : null,
             ["rect"] = new JsonObject
             {
                 ["x"] = Round(rect.X),

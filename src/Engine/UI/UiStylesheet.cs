@@ -38,10 +38,17 @@ internal sealed class UiStylesheet
             var selectors = UiSelectorReader.Read(rule.Selector, file, line);
             var ruleStart = rule.StylesheetText?.Range.Start.Position ?? 0;
             var declarations = new List<UiDeclaration>();
+            var transition = new UiTransitionLonghands();
             foreach (var property in rule.Style)
             {
                 var propertyLine = PropertyLine(text, ruleStart, property.Name, line);
-                var where = $"line {propertyLine}, property \"{property.Name}\"";
+                // ExCSS expands some shorthands; name the property as the file wrote it.
+                var written = text.Contains(property.Name, StringComparison.Ordinal) ? property.Name : property.Name.Split('-')[0];
+                var where = $"line {propertyLine}, property \"{written}\"";
+                if (transition.Take(property.Name, property.Value, where))
+                {
+                    continue;
+                }
                 UiDeclaration? declaration;
                 try
                 {
@@ -57,6 +64,18 @@ internal sealed class UiStylesheet
                 }
                 declarations.Add(declaration ?? throw new UiDataException(file, where, "the property is not known",
                     "use one of the properties the UI understands (see UiStyleProperties) or remove it"));
+            }
+            if (transition.Where is { } transitionAt)
+            {
+                try
+                {
+                    var transitions = UiTransitionParser.Parse(transition.Shorthand());
+                    declarations.Add(s => s.Transitions = transitions);
+                }
+                catch (FormatException e)
+                {
+                    throw new UiDataException(file, transitionAt, e.Message, "give a value the property accepts");
+                }
             }
             rules.Add(new UiRule(selectors, declarations.ToArray(), isBuiltIn, Interlocked.Increment(ref nextOrder)));
         }

@@ -11,7 +11,8 @@ internal static class UiTextLayout
         {
             return Vec2.Zero;
         }
-        var limit = wrap && !float.IsNaN(maxWidth) ? maxWidth : float.PositiveInfinity;
+        // A box sized to its own text must not wrap it over rounding.
+        var limit = wrap && !float.IsNaN(maxWidth) ? maxWidth + 0.01f : float.PositiveInfinity;
         var widest = 0f;
         var count = 0;
         var lineStart = 0;
