@@ -7,9 +7,9 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// Real frames of a level in play on the headless runtime. The allocation column is the one to watch: the
-/// frame loop runs for hours and should allocate nothing once the level is set up, also before the JIT has
-/// optimised it (the run with tiered compilation off).
+/// Real frames of a level in play on the headless runtime, with its music playing and a glow on every producer.
+/// The allocation column is the one to watch: the frame loop runs for hours and should allocate nothing once the
+/// level is set up, also before the JIT has optimised it (the run with tiered compilation off).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(TieringConfig))]
@@ -43,6 +43,23 @@ public class FrameBenchmark
         for (var i = 0; i < 120; i++)
         {
             StepOnce();
+        }
+        SoundManager.Instance!.PlayBGM("bgm1");
+        foreach (var cell in GridManager.Instance!.Cells.Values)
+        {
+            if (cell.CurrentItem is ContainerItem container)
+            {
+                ParticleManager.Instance!.AttachParticle("producerReady", container.Node, Vec3.Zero);
+            }
+        }
+        // Until every glow holds its steady number of particles.
+        for (var i = 0; i < 120; i++)
+        {
+            StepOnce();
+        }
+        if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true)
+        {
+            throw new InvalidOperationException("The benchmark level should have glowing producers and music playing.");
         }
     }
 

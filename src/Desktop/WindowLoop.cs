@@ -28,12 +28,15 @@ internal static class WindowLoop
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
         }
         var hasAudio = AudioDevice.Open();
+        var runtime = frames.Runtime;
+        runtime.Audio.HasDevice = hasAudio;
         try
         {
             Raylib.SetTargetFPS(TARGET_FPS);
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
-            using var renderer = new DrawListRenderer(frames.Runtime.AssetsRoot, frames.Runtime.Fonts);
-            RunFrames(frames, renderer, screenshotPath);
+            using var renderer = new DrawListRenderer(runtime.AssetsRoot, runtime.Fonts);
+            using var playback = hasAudio ? new AudioPlayback(runtime.Audio, runtime.AssetsRoot) : null;
+            RunFrames(frames, renderer, playback, screenshotPath);
         }
         finally
         {
@@ -45,7 +48,7 @@ internal static class WindowLoop
         }
     }
 
-    private static void RunFrames(FrameRunner frames, DrawListRenderer renderer, string? screenshotPath)
+    private static void RunFrames(FrameRunner frames, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
         while (true)
@@ -60,6 +63,7 @@ internal static class WindowLoop
             }
             WindowInput.ReadKeys(runtime.Keyboard);
             frames.Step(MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
+            playback?.Update();
 
             var isLast = closing || frames.IsFinished;
             Raylib.BeginDrawing();

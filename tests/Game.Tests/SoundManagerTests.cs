@@ -151,6 +151,22 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_fade_of_a_sound_stopped_meanwhile_leaves_the_next_sound_on_its_voice_alone()
+    {
+        using var host = new SoundFixture(poolSize: 1, ("music", 60f), ("orderComplete", 5f));
+        host.Sounds.PlayBGM("music");
+        host.Sounds.FadeOutSound("music", 1f);
+        host.Step();
+        host.Sounds.StopSound("music");
+        host.Sounds.PlaySound("orderComplete");
+        host.StepSeconds(1.5f);
+
+        var voice = host.VoiceOf("orderComplete");
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(SoundFixture.ENTRY_VOLUME, voice.Volume);
+    }
+
+    [Fact]
     public void Try_play_during_a_fade_restores_the_volume_without_restarting()
     {
         using var host = new SoundFixture(clips: ("music", 60f));
