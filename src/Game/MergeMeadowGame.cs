@@ -1,7 +1,7 @@
 namespace MergeMeadow.Game;
 
-/// <summary>What the host asks of the game at start-up.</summary>
-public sealed record GameOptions(string DataFolder, bool Play);
+/// <summary>What the host asks of the game at start-up; the ad key is the environment's, if the host has one.</summary>
+public sealed record GameOptions(string DataFolder, bool Play, string? AdKeyFromEnvironment = null);
 
 /// <summary>The game's entry point for any host: loads the data, registers the scenes and opens the menu.</summary>
 public static class MergeMeadowGame
@@ -22,7 +22,7 @@ public static class MergeMeadowGame
         runtime.Ui.Folder = UiFolder;
         runtime.Ui.LoadAll();
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
-        var adKey = AdKey.Read(runtime.Settings, Environment.GetEnvironmentVariable(AdKey.NAME));
+        var adKey = AdKey.Read(runtime.Settings, options.AdKeyFromEnvironment);
         if (runtime.Ads is null)
         {
             var network = new LocalAdNetwork(runtime);
