@@ -7,7 +7,7 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// Real frames of a level in play on the headless runtime, with its music playing and a glow on every producer.
+/// Real frames of a level in play on the headless runtime, with its music playing, a glow on every producer and the ad banner.
 /// The allocation column is the one to watch: the frame loop runs for hours and should allocate nothing once the
 /// level is set up, also before the JIT has optimised it (the run with tiered compilation off).
 /// </summary>
@@ -38,7 +38,8 @@ public class FrameBenchmark
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
+        // With an ad key, so the frames also carry the stand-in network's banner.
+        MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
         // Past the level load and the appear animations.
         for (var i = 0; i < 120; i++)
         {
@@ -57,9 +58,9 @@ public class FrameBenchmark
         {
             StepOnce();
         }
-        if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true)
+        if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true || runtime.Ads?.IsBannerShown != true)
         {
-            throw new InvalidOperationException("The benchmark level should have glowing producers and music playing.");
+            throw new InvalidOperationException("The benchmark level should have glowing producers, music playing and the ad banner.");
         }
     }
 
