@@ -71,6 +71,12 @@ public class DataLoadingTests
         ["no voices"] = new(
             data => data.Edit("tuning.json", root => root["SoundManager"]!["poolSize"] = 0),
             "tuning.json", "SoundManager.poolSize", "must lie between 1 and 64"),
+        ["menu animation without its idle state"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![1]!["name"] = "Idle"),
+            "animations.json", "menu", "has no state named \"MenuIdle\""),
+        ["animation keys out of order"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["tracks"]![0]!["scale"]![1]!["time"] = 0.95),
+            "animations.json", "menu[0].tracks[0].scale[1].time", "out of order or outside the state's 0 to 0.9 s"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

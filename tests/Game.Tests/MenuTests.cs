@@ -98,6 +98,30 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_menu_animation_plays_its_intro_with_a_sound_then_idles_on_its_pictures()
+    {
+        using var host = new GameHost();
+        host.Step();
+        var animator = MenuNode(host).GetBehaviour<AnimationPlayer>()!;
+        Assert.Equal(MainMenuScreen.INTRO_STATE, animator.CurrentState!.name);
+
+        Assert.Equal(0, VoicesPlaying("Sounds/itemSpawned.wav"));
+        host.StepSeconds(0.5f);
+        Assert.Equal(1, VoicesPlaying("Sounds/itemSpawned.wav"));
+        host.StepSeconds(0.5f);
+        Assert.Equal(MenuUI.IDLE_STATE, animator.CurrentState!.name);
+        var bee = MenuNode(host).Children.Single(n => n.Name == "Bee").Children.Single();
+        var before = bee.LocalPosition;
+        host.StepSeconds(1);
+
+        Assert.NotEqual(before, bee.LocalPosition);
+        var emblem = MenuNode(host).GetBehaviour<UiDocument>()!.Root.Find("Emblem")!.ScreenRect;
+        var picture = host.Runtime.Camera.WorldToScreen(MenuNode(host).Children.Single(n => n.Name == "Emblem").WorldPosition);
+        Assert.Equal(emblem.X + emblem.Width / 2, picture.X, 0.5f);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void A_menu_sound_pressed_twice_within_the_cooldown_plays_once()
     {
         using var host = new GameHost();

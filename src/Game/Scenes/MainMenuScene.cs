@@ -17,6 +17,6 @@ public static class MainMenuScene
         loader.Configure(data.Levels);
         managerNode.AddBehaviour<GameManager>().Configure(loader, tuning.GameManager);
 
-        MainMenuScreen.Create(runtime, autoPlay);
+        MainMenuScreen.Create(runtime, data.MenuAnimation, autoPlay);
     }
 }

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace MergeMeadow.AssetGen.Images.Menu;
 
 /// <summary>
-/// The menu's own pictures: a garden emblem above the title, a little flower sprig that sways while the menu
+/// The menu's own pictures: a garden emblem above the title, a bee and flower sprigs that move while the menu
 /// idles, and the looks of the local ad stand-in (a banner strip, a full-screen card and its close control).
 /// </summary>
 public sealed class MenuImages : ImageSet
@@ -18,6 +18,7 @@ public sealed class MenuImages : ImageSet
     protected override IEnumerable<ImageAsset> Images =>
     [
         new("Images/Menu/emblem.png", 480, 320, Emblem),
+        new("Images/Menu/bee.png", 120, 120, Bee),
         new("Images/Menu/sprig.png", 160, 240, Sprig),
         new("Images/Menu/sprigMirrored.png", 160, 240, MirroredSprig),
         new("Images/Ads/banner.png", 640, 100, Banner),
@@ -25,7 +26,7 @@ public sealed class MenuImages : ImageSet
         new("Images/Ads/close.png", 96, 96, Close),
     ];
 
-    /// <summary>A blossom cluster on leaves with a bee visiting: the garden in one glance.</summary>
+    /// <summary>A blossom cluster on leaves: the garden in one glance (the menu's bee flies around it).</summary>
     private static void Emblem(SKCanvas canvas)
     {
         Shading.Halo(canvas, 240, 176, 200, new SKColor(255, 244, 196), 0.8f);
@@ -41,8 +42,9 @@ public sealed class MenuImages : ImageSet
         Flora.Rose(canvas, 240, 168, 86, petalPink);
         Sparkle.At(canvas, 96, 96, 20);
         Sparkle.At(canvas, 392, 76, 16);
-        Critters.Bee(canvas, 392, 128, 42, facingLeft: true, tiltDegrees: -8);
     }
+
+    private static void Bee(SKCanvas canvas) => Critters.Bee(canvas, 62, 70, 36, facingLeft: true, tiltDegrees: -8);
 
     /// <summary>A stem with two leaves and a flower, rooted at the bottom centre so it can sway from there.</summary>
     private static void Sprig(SKCanvas canvas)

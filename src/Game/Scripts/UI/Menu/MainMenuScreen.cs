@@ -2,7 +2,8 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// The main menu screen: the game's title, the level the player will start, and the Play button, which Enter
-/// and Space press too. Play starts the saved level once.
+/// and Space press too; Play starts the saved level once. The emblem, a bee and two sprigs are scene nodes on
+/// places the layout keeps for them, moved by the menu animation: "MenuIntro" on entering, then "MenuIdle".
 /// </summary>
 public sealed class MainMenuScreen : Behaviour
 {
@@ -10,8 +11,11 @@ public sealed class MainMenuScreen : Behaviour
     public const string PLAY_BUTTON = "PlayButton";
     public const string LEVEL_LABEL = "LevelLabel";
     public const string CLICK_SOUND = "buttonClick";
+    public const string INTRO_STATE = "MenuIntro";
+    public const int DECORATION_SORTING_ORDER = 10;
 
     private MenuUI? menu;
+    private AnimationPlayer? animator;
     private UiButton? playButton;
     private UiLabel? levelLabel;
     private bool autoPlay;
@@ -19,14 +23,22 @@ public sealed class MainMenuScreen : Behaviour
 
     public UiButton PlayButton => playButton!;
 
-    /// <summary>Builds the menu node: its document, the menu hooks and this screen; <paramref name="autoPlay"/> presses Play on the first frame.</summary>
-    public static SceneNode Create(Runtime runtime, bool autoPlay)
+    /// <summary>Builds the menu node: its document, pictures, animation, the menu hooks and this screen; <paramref name="autoPlay"/> presses Play on the first frame.</summary>
+    public static SceneNode Create(Runtime runtime, AnimationState[] animation, bool autoPlay)
     {
         var node = runtime.CreateNode("Menu");
         var document = node.AddBehaviour<UiDocument>();
         document.Source = DOCUMENT;
         var screen = node.AddBehaviour<MainMenuScreen>();
-        screen.menu = node.AddBehaviour<MenuUI>();
+        var menu = node.AddBehaviour<MenuUI>();
+        var animator = node.AddBehaviour<AnimationPlayer>();
+        animator.Configure(animation);
+        animator.Bind("PlaySound", menu.PlaySound);
+        animator.Bind("IdleAnimation", _ => menu.IdleAnimation());
+        menu.Configure(animator);
+        AddDecorations(runtime, node, document);
+        screen.menu = menu;
+        screen.animator = animator;
         screen.autoPlay = autoPlay;
         screen.playButton = Require<UiButton>(document, PLAY_BUTTON, "<Button name=\"PlayButton\" text=\"Play\" />");
         screen.levelLabel = Require<UiLabel>(document, LEVEL_LABEL, "<Label name=\"LevelLabel\" />");
@@ -36,6 +48,7 @@ public sealed class MainMenuScreen : Behaviour
 
     protected override void OnFirstFrame()
     {
+        animator?.Play(INTRO_STATE);
         if (GameManager.Instance.IsAlive() && levelLabel is not null)
         {
             levelLabel.Text = $"Level {ShownLevel(GameManager.Instance)}";
@@ -70,6 +83,31 @@ public sealed class MainMenuScreen : Behaviour
     {
         var levels = game.Node.GetBehaviour<LevelManager>()?.AllLevels.Count ?? 0;
         return game.LevelIndex >= 0 && game.LevelIndex < levels ? game.LevelIndex + 1 : 1;
+    }
+
+    private static void AddDecorations(Runtime runtime, SceneNode menu, UiDocument document)
+    {
+        var emblemSlot = Require<UiElement>(document, "Emblem", "<Element name=\"Emblem\" class=\"emblem\" />");
+        Picture(runtime, MenuSlot.Create(runtime, menu, "Emblem", emblemSlot), "Picture", "Images/Menu/emblem.png", Vec3.Zero, Vec3.One);
+        var flight = runtime.CreateNode("Flight", MenuSlot.Create(runtime, menu, "Bee", emblemSlot));
+        Picture(runtime, flight, "Picture", "Images/Menu/bee.png", Vec3.Zero, new Vec3(0.22f, 0.33f, 1));
+        foreach (var (name, image) in new[] { ("SprigLeft", "Images/Menu/sprig.png"), ("SprigRight", "Images/Menu/sprigMirrored.png") })
+        {
+            var slot = Require<UiElement>(document, name, $"<Element name=\"{name}\" class=\"sprig\" />");
+            var sway = runtime.CreateNode("Sway", MenuSlot.Create(runtime, menu, name, slot, atBottom: true));
+            // Rooted at the bottom edge, so a scale sways the sprig from the ground.
+            Picture(runtime, sway, "Picture", image, new Vec3(0, 0.5f, 0), Vec3.One);
+        }
+    }
+
+    private static void Picture(Runtime runtime, SceneNode parent, string name, string image, Vec3 position, Vec3 scale)
+    {
+        var node = runtime.CreateNode(name, parent);
+        node.LocalPosition = position;
+        node.LocalScale = scale;
+        var renderer = node.AddBehaviour<SpriteRenderer>();
+        renderer.Image = SpriteRef.Create(image);
+        renderer.SortingOrder = DECORATION_SORTING_ORDER;
     }
 
     private static T Require<T>(UiDocument document, string name, string example) where T : UiElement =>

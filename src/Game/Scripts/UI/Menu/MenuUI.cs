@@ -7,6 +7,12 @@ namespace MergeMeadow.Game;
 public sealed class MenuUI : Behaviour
 {
     public const string MENU_MUSIC = "MenuBGM";
+    public const string IDLE_STATE = "MenuIdle";
+
+    private AnimationPlayer? animator;
+
+    /// <summary>Authoring: the player of the menu's animation states.</summary>
+    public void Configure(AnimationPlayer menuAnimator) => animator = menuAnimator;
 
     protected override void OnFirstFrame()
     {
@@ -27,4 +33,6 @@ public sealed class MenuUI : Behaviour
             SoundManager.Instance.PlaySound(soundName, false, 1);
         }
     }
+
+    public void IdleAnimation() => animator?.Play(IDLE_STATE);
 }
