@@ -34,14 +34,14 @@ public sealed class MusicLoops : IAssetGenerator
             var start = b * bar;
             foreach (var tone in chord)
             {
-                track.Add(start, bar + 0.8f, Scaled(0.16f, Pad(Hz(root + tone - 12), bar + 0.8f)));
+                track.Add(start, bar + 0.8f, Gain(0.16f, Pad(Hz(root + tone - 12), bar + 0.8f)));
             }
-            track.Add(start, beat * 2, Scaled(0.3f, Bass(Hz(root + chord[0] - 24), beat * 2)));
-            track.Add(start + beat * 2, beat * 2, Scaled(0.25f, Bass(Hz(root + chord[0] - 24 + (b % 2 == 0 ? 7 : 0)), beat * 2)));
+            track.Add(start, beat * 2, Gain(0.3f, Bass(Hz(root + chord[0] - 24), beat * 2)));
+            track.Add(start + beat * 2, beat * 2, Gain(0.25f, Bass(Hz(root + chord[0] - 24 + (b % 2 == 0 ? 7 : 0)), beat * 2)));
             for (var i = 0; i < 8; i++)
             {
                 var tone = chord[i % 3] + (i >= 4 ? 12 : 0);
-                track.Add(start + i * beat / 2, beat * 2, Scaled(0.12f, Pluck(Hz(root + tone), 0.35f)));
+                track.Add(start + i * beat / 2, beat * 2, Gain(0.12f, Pluck(Hz(root + tone), 0.35f)));
             }
             // The melody rests every fourth bar, so the loop breathes.
             if (b % 4 == 3)
@@ -55,11 +55,9 @@ public sealed class MusicLoops : IAssetGenerator
                     continue;
                 }
                 melodyStep = Math.Clamp(melodyStep + (int)MathF.Round(noise.Next() * 2), 0, pentatonic.Length - 1);
-                track.Add(start + i * beat, beat * 3, Scaled(0.14f, Bell(Hz(root + 12 + pentatonic[melodyStep]), 0.4f)));
+                track.Add(start + i * beat, beat * 3, Gain(0.14f, Bell(Hz(root + 12 + pentatonic[melodyStep]), 0.4f)));
             }
         }
         return track;
     }
-
-    private static Func<float, float> Scaled(float gain, Func<float, float> voice) => t => gain * voice(t);
 }

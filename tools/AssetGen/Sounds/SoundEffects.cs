@@ -24,18 +24,18 @@ public sealed class SoundEffects : IAssetGenerator
         ("dragStarted", 0.3f, t =>
         {
             t.Add(0, 0.28f, Whoosh(500, 2400, 0.28f, 11));
-            t.Add(0.02f, 0.2f, v => 0.25f * Pluck(Hz(81), 0.04f)(v));
+            t.Add(0.02f, 0.2f, Gain(0.25f, Pluck(Hz(81), 0.04f)));
         }),
         ("itemMerged", 0.9f, t =>
         {
             t.Add(0, 0.9f, Bell(Hz(84), 0.25f));
-            t.Add(0.07f, 0.83f, v => 0.8f * Bell(Hz(91), 0.28f)(v));
+            t.Add(0.07f, 0.83f, Gain(0.8f, Bell(Hz(91), 0.28f)));
         }),
         ("cellUnblocked", 0.6f, t =>
         {
             t.Add(0, 0.16f, Glide(220, 90, 0.16f));
-            t.Add(0, 0.3f, v => 0.5f * Whoosh(1800, 5000, 0.3f, 23)(v));
-            t.Add(0.08f, 0.5f, v => 0.35f * Shimmer(Hz(93), 0.12f)(v));
+            t.Add(0, 0.3f, Gain(0.5f, Whoosh(1800, 5000, 0.3f, 23)));
+            t.Add(0.08f, 0.5f, Gain(0.35f, Shimmer(Hz(93), 0.12f)));
         }),
         ("itemSpawned", 0.3f, t => t.Add(0, 0.26f, Glide(380, 820, 0.26f))),
         ("getGold", 0.7f, t =>
@@ -45,7 +45,7 @@ public sealed class SoundEffects : IAssetGenerator
         }),
         ("getEnergy", 0.6f, t =>
         {
-            t.Add(0, 0.25f, v => 0.5f * Glide(500, 1400, 0.25f)(v));
+            t.Add(0, 0.25f, Gain(0.5f, Glide(500, 1400, 0.25f)));
             t.Add(0.05f, 0.3f, Pluck(Hz(79), 0.08f));
             t.Add(0.12f, 0.3f, Pluck(Hz(83), 0.08f));
             t.Add(0.19f, 0.4f, Pluck(Hz(86), 0.12f));

@@ -63,6 +63,9 @@ public static class Tones
     public static Func<float, float> Bass(float hz, float length) => t =>
         Strike(t, 0.01f, length * 0.5f) * (Sine(hz, t) + 0.2f * Sine(2 * hz, t));
 
+    /// <summary>The voice made quieter or louder by a constant factor.</summary>
+    public static Func<float, float> Gain(float gain, Func<float, float> voice) => t => gain * voice(t);
+
     /// <summary>White noise from a fixed seed, so every run writes the same bytes.</summary>
     public sealed class Noise(uint seed)
     {

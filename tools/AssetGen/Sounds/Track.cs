@@ -10,11 +10,15 @@ public sealed class Track(float seconds, bool loops)
 
     public float[] Samples { get; } = new float[(int)MathF.Round(seconds * RATE)];
 
-    /// <summary>Adds a voice starting at the given second; the voice is asked for each of its samples.</summary>
+    /// <summary>
+    /// Adds a voice starting at the given second; the voice is asked for each of its samples. Its last 10 ms fade
+    /// out, so a voice cut off while still sounding does not click.
+    /// </summary>
     public void Add(float start, float length, Func<float, float> voice)
     {
         var first = (int)MathF.Round(start * RATE);
         var count = (int)(length * RATE);
+        var release = 0.01f * RATE;
         for (var i = 0; i < count; i++)
         {
             var index = first + i;
@@ -26,7 +30,7 @@ public sealed class Track(float seconds, bool loops)
             {
                 return;
             }
-            Samples[index] += voice(i / RATE);
+            Samples[index] += voice(i / RATE) * MathF.Min(1f, (count - i) / release);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class ParticleManager : Behaviour
         }
     }
 
-    /// <summary>Sets the catalogue; call before the manager's node is created.</summary>
+    /// <summary>Sets the catalogue; call while building the scene, before its creation steps run.</summary>
     public void Configure(IReadOnlyList<ParticleEffect> catalogue) => particles = catalogue;
 
     protected override void OnCreate()

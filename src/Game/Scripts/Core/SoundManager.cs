@@ -41,7 +41,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>The voice of the current music track, if one plays.</summary>
     public AudioVoice? CurrentBGM => currentBGM;
 
-    /// <summary>Sets the catalogue, pool size and volume factors; call before the manager's node is created.</summary>
+    /// <summary>Sets the catalogue, pool size and volume factors; call while building the scene, before its creation steps run.</summary>
     public void Configure(IReadOnlyList<Sound> catalogue, SoundTuning tuning)
     {
         sounds = catalogue;
