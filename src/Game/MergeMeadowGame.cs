@@ -1,7 +1,7 @@
 namespace MergeMeadow.Game;
 
 /// <summary>What the host asks of the game at start-up; the ad key is the environment's, if the host has one.</summary>
-public sealed record GameOptions(string DataFolder, bool Play, string? AdKeyFromEnvironment = null);
+public sealed record GameOptions(string DataFolder, bool Play, string? UiFolder = null, string? AdKeyFromEnvironment = null);
 
 /// <summary>The game's entry point for any host: loads the data, registers the scenes and opens the menu.</summary>
 public static class MergeMeadowGame
@@ -19,7 +19,7 @@ public static class MergeMeadowGame
     public static GameData Boot(Runtime runtime, GameOptions options)
     {
         var data = GameDataLoader.Load(options.DataFolder);
-        runtime.Ui.Folder = UiFolder;
+        runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         var adKey = AdKey.Read(runtime.Settings, options.AdKeyFromEnvironment);

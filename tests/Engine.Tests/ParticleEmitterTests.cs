@@ -66,7 +66,8 @@ public class ParticleEmitterTests : HostTest
         Assert.Equal(centre.Y, drawn.Bounds.Y + drawn.Bounds.Height * 0.5f, 0.01f);
         Assert.Equal(0.5f * camera.PixelsPerUnit, drawn.Bounds.Width, 0.01f);
         Assert.Equal(new Rgba(0.5f, 0, 0.5f, 0.5f), drawn.Color);
-        Assert.Equal(90f, drawn.Rotation, 0.001f);
+        Assert.Equal(-90f, drawn.Turn.Degrees, 0.001f); // anticlockwise in the world, clockwise-negative on the window
+        Assert.True((drawn.Turn.Apply(centre) - centre).Length < 0.01f, "the particle turns about its own centre");
     }
 
     [Fact]

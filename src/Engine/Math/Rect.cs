@@ -3,8 +3,6 @@ namespace MergeMeadow.Engine;
 /// <summary>An axis-aligned rectangle: top-left corner and size, y downwards (screen or UI space).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public static readonly Rect Empty = new(0, 0, 0, 0);
-
     public float Right => X + Width;
     public float Bottom => Y + Height;
     public Vec2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);

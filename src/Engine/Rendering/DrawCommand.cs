@@ -2,10 +2,7 @@ namespace MergeMeadow.Engine;
 
 public enum DrawKind
 {
-    /// <summary>
-    /// An image stretched over <see cref="DrawCommand.Bounds"/>, turned anticlockwise about its centre by
-    /// <see cref="DrawCommand.Rotation"/> degrees; a negative width or height mirrors it.
-    /// </summary>
+    /// <summary>An image stretched over <see cref="DrawCommand.Bounds"/>; a negative width or height mirrors it.</summary>
     Sprite,
 
     /// <summary>A filled rectangle, with rounded corners of <see cref="DrawCommand.Radius"/>.</summary>
@@ -27,7 +24,10 @@ public enum DrawKind
     PopClip,
 }
 
-/// <summary>One step of the frame's drawing, in window pixels; the host renders the stream in order.</summary>
+/// <summary>
+/// One step of the frame's drawing, in window pixels; the host renders the stream in order. A command with a
+/// <see cref="Turn"/> is drawn as its bounds say, then turned (clips take the bounds of the turned box).
+/// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
     Rect Bounds,
@@ -43,4 +43,4 @@ public readonly record struct DrawCommand(
     Edges SourceSlice = default,
     Edges ScreenSlice = default,
     bool HasClip = false,
-    float Rotation = 0);
+    ScreenTurn Turn = default);

@@ -94,7 +94,9 @@ public sealed class DrawList
         var width = item.Scale.X * camera.PixelsPerUnit;
         var height = item.Scale.Y * camera.PixelsPerUnit;
         var bounds = new Rect(centre.X - MathF.Abs(width) * 0.5f, centre.Y - MathF.Abs(height) * 0.5f, width, height);
-        return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Rotation: item.Rotation);
+        // A world turn is anticlockwise with y up; on the window, y runs down, so it turns the other way.
+        var turn = item.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, -item.Rotation);
+        return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
     }
 
     private static DrawCommand TextCommand(in WorldItem item, string text, Camera camera, FontMetrics metrics)

@@ -6,57 +6,60 @@ namespace MergeMeadow.Engine;
 /// </summary>
 public sealed class UiComputedStyle
 {
-    public UiDisplay Display { get; set; }
-    public UiPosition Position { get; set; }
-    public UiLength Left { get; set; }
-    public UiLength Top { get; set; }
-    public UiLength Right { get; set; }
-    public UiLength Bottom { get; set; }
-    public UiLength Width { get; set; }
-    public UiLength Height { get; set; }
-    public UiLength MinWidth { get; set; }
-    public UiLength MinHeight { get; set; }
-    public UiLength MaxWidth { get; set; }
-    public UiLength MaxHeight { get; set; }
-    public UiLength FlexBasis { get; set; }
-    public UiFlexDirection FlexDirection { get; set; }
-    public float FlexGrow { get; set; }
-    public float FlexShrink { get; set; }
-    public bool FlexWrap { get; set; }
-    public UiJustify JustifyContent { get; set; }
-    public UiAlign AlignItems { get; set; }
-    public UiAlign AlignSelf { get; set; }
-    public float RowGap { get; set; }
-    public float ColumnGap { get; set; }
-    public Edges Padding { get; set; }
-    public Edges Margin { get; set; }
-    public Edges BorderWidth { get; set; }
-    public Rgba BorderColor { get; set; }
-    public float BorderRadius { get; set; }
-    public Rgba BackgroundColor { get; set; }
-    public SpriteRef? BackgroundImage { get; set; }
+    public UiDisplay Display { get; internal set; }
+    public UiPosition Position { get; internal set; }
+    public UiLength Left { get; internal set; }
+    public UiLength Top { get; internal set; }
+    public UiLength Right { get; internal set; }
+    public UiLength Bottom { get; internal set; }
+    public UiLength Width { get; internal set; }
+    public UiLength Height { get; internal set; }
+    public UiLength MinWidth { get; internal set; }
+    public UiLength MinHeight { get; internal set; }
+    public UiLength MaxWidth { get; internal set; }
+    public UiLength MaxHeight { get; internal set; }
+    public UiLength FlexBasis { get; internal set; }
+    public UiFlexDirection FlexDirection { get; internal set; }
+    public float FlexGrow { get; internal set; }
+    public float FlexShrink { get; internal set; }
+    public bool FlexWrap { get; internal set; }
+    public UiJustify JustifyContent { get; internal set; }
+    public UiAlign AlignItems { get; internal set; }
+    public UiAlign AlignSelf { get; internal set; }
+    public float RowGap { get; internal set; }
+    public float ColumnGap { get; internal set; }
+    public Edges Padding { get; internal set; }
+    public Edges Margin { get; internal set; }
+    public Edges BorderWidth { get; internal set; }
+    public Rgba BorderColor { get; internal set; }
+    public float BorderRadius { get; internal set; }
+    public Rgba BackgroundColor { get; internal set; }
+    public SpriteRef? BackgroundImage { get; internal set; }
 
     /// <summary>9-slice insets of the background image, in image pixels; zero stretches the whole image.</summary>
-    public Edges ImageSlice { get; set; }
+    public Edges ImageSlice { get; internal set; }
 
-    public bool ClipsChildren { get; set; }
-    public UiPointerEvents PointerEvents { get; set; }
-    public float Opacity { get; set; }
-    public Vec2 Scale { get; set; }
-    public Vec2 Translate { get; set; }
+    public bool ClipsChildren { get; internal set; }
+    public UiPointerEvents PointerEvents { get; internal set; }
+    public float Opacity { get; internal set; }
+    public Vec2 Scale { get; internal set; }
+    public Vec2 Translate { get; internal set; }
+
+    /// <summary>Clockwise turn in degrees about the transform origin, of the element and its children.</summary>
+    public float Rotate { get; internal set; }
 
     /// <summary>The point that scale grows from, relative to the element's box.</summary>
-    public UiLength OriginX { get; set; }
-    public UiLength OriginY { get; set; }
+    public UiLength OriginX { get; internal set; }
+    public UiLength OriginY { get; internal set; }
 
-    public UiTransition[] Transitions { get; set; } = [];
+    public UiTransition[] Transitions { get; internal set; } = [];
 
     // Inherited by children, as in CSS.
-    public Rgba Color { get; set; }
-    public float FontSize { get; set; }
-    public bool Bold { get; set; }
-    public TextAlign TextAlign { get; set; }
-    public UiWhiteSpace WhiteSpace { get; set; }
+    public Rgba Color { get; internal set; }
+    public float FontSize { get; internal set; }
+    public bool Bold { get; internal set; }
+    public TextAlign TextAlign { get; internal set; }
+    public UiWhiteSpace WhiteSpace { get; internal set; }
 
     internal bool IsFlowItem => Display == UiDisplay.Flex && Position == UiPosition.Relative;
 
@@ -84,6 +87,7 @@ public sealed class UiComputedStyle
         Opacity = 1;
         Scale = Vec2.One;
         Translate = Vec2.Zero;
+        Rotate = 0;
         OriginX = OriginY = UiLength.Percent(50);
         Transitions = [];
         Color = parent?.Color ?? new Rgba(0, 0, 0, 1);

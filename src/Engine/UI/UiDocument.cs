@@ -54,9 +54,7 @@ public sealed class UiDocument : Behaviour
         {
             Runtime.Ui.Unregister(this);
         }
-        Root.Owner = null;
         Root = root;
-        root.Owner = this;
         if (shown)
         {
             Runtime.Ui.Register(this);

@@ -17,7 +17,7 @@ public class UiElement
 {
     private readonly List<UiElement> children = new();
     private readonly List<string> classes = new();
-    private readonly UiTween[] tweens = new UiTween[5];
+    private readonly UiTween[] tweens = new UiTween[6];
     private bool isHovered;
     private bool isActive;
 
@@ -42,7 +42,7 @@ public class UiElement
     /// <summary>The box from the last layout, in reference pixels from the document's top-left corner.</summary>
     public Rect LayoutRect { get; internal set; }
 
-    /// <summary>Where the element shows in window pixels, after scale and translate of it and its parents.</summary>
+    /// <summary>Where the element shows in window pixels, after the scale, translate and rotate of it and its parents (the bounds of a turned box).</summary>
     public Rect ScreenRect { get; internal set; }
 
     /// <summary>Opacity as drawn: its own, of its transition, times its parents'.</summary>
@@ -80,9 +80,6 @@ public class UiElement
     /// <summary>Stylesheets that apply to this subtree: set on document roots and template instances.</summary>
     internal List<UiStylesheet>? Stylesheets { get; set; }
 
-    /// <summary>The registered document whose tree this is, set on its root.</summary>
-    internal UiDocument? Owner { get; set; }
-
     internal bool IsStyleDirty { get; set; } = true;
     internal bool HasDirtyDescendant { get; set; } = true;
     internal bool IsLayoutDirty { get; set; } = true;
@@ -92,6 +89,10 @@ public class UiElement
     /// <summary>Reference pixels to window pixels for this element: window = offset + scale × reference.</summary>
     internal Vec2 ScreenScale { get; set; }
     internal Vec2 ScreenOffset { get; set; }
+
+    /// <summary>The box in window pixels before turning; drawn turned by <see cref="Turn"/>.</summary>
+    internal Rect UnturnedRect { get; set; }
+    internal ScreenTurn Turn { get; set; }
 
     // Scratch values of one layout pass.
     internal float FlexBasisSize { get; set; }
@@ -180,8 +181,6 @@ public class UiElement
         child.ClearPointerState();
         MarkLayoutDirty();
     }
-
-    public void RemoveFromParent() => Parent?.Remove(this);
 
     /// <summary>Removes every child.</summary>
     public void Clear()

@@ -9,8 +9,6 @@ public readonly record struct UiLength(float Value, UiLengthUnit Unit)
 
     public static UiLength Percent(float value) => new(value, UiLengthUnit.Percent);
 
-    public bool IsAuto => Unit == UiLengthUnit.Auto;
-
     /// <summary>The length in pixels against a containing size; NaN for auto or a percent of an unknown size.</summary>
     public float Resolve(float containing) => Unit switch
     {

@@ -31,6 +31,7 @@ internal static class UiStyleProperties
         ["flex-basis"] = v => Set(Length(v), (s, x) => s.FlexBasis = x),
         ["flex-direction"] = v => Set(Keyword(v, ("column", UiFlexDirection.Column), ("row", UiFlexDirection.Row),
             ("column-reverse", UiFlexDirection.ColumnReverse), ("row-reverse", UiFlexDirection.RowReverse)), (s, x) => s.FlexDirection = x),
+        ["flex"] = v => Set(Flex(v), (s, x) => (s.FlexGrow, s.FlexShrink, s.FlexBasis) = x),
         ["flex-grow"] = v => Set(NonNegative(v), (s, x) => s.FlexGrow = x),
         ["flex-shrink"] = v => Set(NonNegative(v), (s, x) => s.FlexShrink = x),
         ["flex-wrap"] = v => Set(Keyword(v, ("nowrap", false), ("wrap", true)), (s, x) => s.FlexWrap = x),
@@ -78,6 +79,7 @@ internal static class UiStyleProperties
         ["opacity"] = v => Set(Math.Clamp(Number(v), 0f, 1f), (s, x) => s.Opacity = x),
         ["scale"] = v => Set(v.Trim() == "none" ? Vec2.One : Pair(v, Number), (s, x) => s.Scale = x),
         ["translate"] = v => Set(v.Trim() == "none" ? Vec2.Zero : Pair(v, Pixels), (s, x) => s.Translate = x),
+        ["rotate"] = v => Set(v.Trim() == "none" ? 0 : Degrees(v), (s, x) => s.Rotate = x),
         ["transform-origin"] = v => Set(Origin(v), (s, x) => (s.OriginX, s.OriginY) = x),
         ["transition"] = v => Set(UiTransitionParser.Parse(v), (s, x) => s.Transitions = x),
         ["color"] = v => Set(Color(v), (s, x) => s.Color = x),
@@ -99,6 +101,35 @@ internal static class UiStyleProperties
     }
 
     private static UiDeclaration Set<T>(T value, Action<UiComputedStyle, T> write) => s => write(s, value);
+
+    /// <summary>"none", "auto", or grow [shrink] [basis].</summary>
+    private static (float, float, UiLength) Flex(string value)
+    {
+        var tokens = Tokens(value);
+        return tokens switch
+        {
+            ["none"] => (0, 0, UiLength.Auto),
+            ["auto"] => (1, 1, UiLength.Auto),
+            [var grow] => (NonNegative(grow), 1, UiLength.Px(0)),
+            [var grow, var shrink] => (NonNegative(grow), NonNegative(shrink), UiLength.Px(0)),
+            [var grow, var shrink, var basis] => (NonNegative(grow), NonNegative(shrink), Length(basis)),
+            _ => throw new FormatException($"\"{value}\" needs none, auto, or grow, shrink and basis"),
+        };
+    }
+
+    private static float Degrees(string value)
+    {
+        var text = value.Trim();
+        (string Unit, float PerUnit)[] units = [("deg", 1), ("turn", 360), ("rad", 180 / MathF.PI)];
+        foreach (var (unit, perUnit) in units)
+        {
+            if (text.EndsWith(unit, StringComparison.Ordinal))
+            {
+                return Number(text[..^unit.Length]) * perUnit;
+            }
+        }
+        throw new FormatException($"\"{value}\" is not an angle; give degrees such as 10deg");
+    }
 
     private static UiLength MaxLength(string value) => value.Trim() == "none" ? UiLength.Auto : Length(value);
 

@@ -63,7 +63,7 @@ internal sealed class UiStylesheet
                     throw new UiDataException(file, where, e.Message, "give the path of an image inside the assets folder");
                 }
                 declarations.Add(declaration ?? throw new UiDataException(file, where, "the property is not known",
-                    "use one of the properties the UI understands (see UiStyleProperties) or remove it"));
+                    "check the spelling against the property list in the README (UI files), or remove it"));
             }
             if (transition.Where is { } transitionAt)
             {

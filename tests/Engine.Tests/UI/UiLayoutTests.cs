@@ -14,6 +14,7 @@ public class UiLayoutTests : UiTest
     [InlineData("#Box { flex-direction: row; align-items: stretch; }", "#A { width: 40px; } #B { width: 60px; }", "0,0,40,100 40,0,60,100")]
     [InlineData("#Box { flex-direction: row-reverse; }", SIZED, "160,0,40,20 100,0,60,30")]
     [InlineData("#Box { flex-direction: row; }", "#A { flex-grow: 1; height: 10px; } #B { flex-grow: 3; height: 10px; }", "0,0,50,10 50,0,150,10")]
+    [InlineData("#Box { flex-direction: row; }", "#A { flex: 1; width: 80px; height: 10px; } #B { flex: 1 1 20px; height: 10px; }", "0,0,90,10 90,0,110,10")]
     [InlineData("#Box { flex-direction: row; }", "#A { width: 150px; height: 10px; } #B { width: 150px; height: 10px; flex-shrink: 0; }", "0,0,50,10 50,0,150,10")]
     [InlineData("#Box { flex-direction: row; justify-content: center; }", SIZED, "50,0,40,20 90,0,60,30")]
     [InlineData("#Box { flex-direction: row; justify-content: flex-end; }", SIZED, "100,0,40,20 140,0,60,30")]
