@@ -20,7 +20,6 @@ public sealed class MenuImages : ImageSet
         new("Images/Menu/emblem.png", 480, 320, Emblem),
         new("Images/Menu/bee.png", 120, 120, Bee),
         new("Images/Menu/sprig.png", 160, 240, Sprig),
-        new("Images/Menu/sprigMirrored.png", 160, 240, MirroredSprig),
         new("Images/Ads/banner.png", 640, 100, Banner),
         new("Images/Ads/card.png", 480, 640, Card),
         new("Images/Ads/close.png", 96, 96, Close),
@@ -53,12 +52,6 @@ public sealed class MenuImages : ImageSet
         Flora.Leaf(canvas, new SKPoint(74, 180), 205, 70, 30);
         Flora.Leaf(canvas, new SKPoint(76, 140), 330, 64, 28);
         Flora.Flower(canvas, 84, 62, 44, 6, petalPink, 8);
-    }
-
-    private static void MirroredSprig(SKCanvas canvas)
-    {
-        canvas.Scale(-1, 1, 80, 0);
-        Sprig(canvas);
     }
 
     /// <summary>A pale strip with a tag, plainly an advert's place and never mistaken for part of the board.</summary>

@@ -91,12 +91,13 @@ public sealed class MainMenuScreen : Behaviour
         Picture(runtime, MenuSlot.Create(runtime, menu, "Emblem", emblemSlot), "Picture", "Images/Menu/emblem.png", Vec3.Zero, Vec3.One);
         var flight = runtime.CreateNode("Flight", MenuSlot.Create(runtime, menu, "Bee", emblemSlot));
         Picture(runtime, flight, "Picture", "Images/Menu/bee.png", Vec3.Zero, new Vec3(0.22f, 0.33f, 1));
-        foreach (var (name, image) in new[] { ("SprigLeft", "Images/Menu/sprig.png"), ("SprigRight", "Images/Menu/sprigMirrored.png") })
+        // The right sprig is the left one mirrored, so the pair frames the menu.
+        foreach (var (name, facing) in new[] { ("SprigLeft", 1f), ("SprigRight", -1f) })
         {
             var slot = Require<UiElement>(document, name, $"<Element name=\"{name}\" class=\"sprig\" />");
             var sway = runtime.CreateNode("Sway", MenuSlot.Create(runtime, menu, name, slot, atBottom: true));
             // Rooted at the bottom edge, so a scale sways the sprig from the ground.
-            Picture(runtime, sway, "Picture", image, new Vec3(0, 0.5f, 0), Vec3.One);
+            Picture(runtime, sway, "Picture", "Images/Menu/sprig.png", new Vec3(0, 0.5f, 0), new Vec3(facing, 1, 1));
         }
     }
 
