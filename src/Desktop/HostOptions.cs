@@ -1,3 +1,5 @@
+using MergeMeadow.Game;
+
 namespace MergeMeadow.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -10,4 +12,5 @@ internal sealed record HostOptions(
     string? DumpStatePath,
     string SettingsPath,
     string DataFolder,
-    bool Play);
+    bool Play,
+    LocalAdKind PreviewAd);

@@ -19,7 +19,8 @@ static int Run(HostOptions options)
     {
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
-        MergeMeadowGame.Boot(runtime, new GameOptions(options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME)));
+        MergeMeadowGame.Boot(runtime, new GameOptions(
+            options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME), PreviewAd: options.PreviewAd));
         if (options.Headless)
         {
             HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES));

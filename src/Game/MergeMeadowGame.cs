@@ -1,7 +1,11 @@
 namespace MergeMeadow.Game;
 
-/// <summary>What the host asks of the game at start-up; the ad key is the environment's, if the host has one.</summary>
-public sealed record GameOptions(string DataFolder, bool Play, string? UiFolder = null, string? AdKeyFromEnvironment = null);
+/// <summary>
+/// What the host asks of the game at start-up; the ad key is the environment's, if the host has one, and
+/// <paramref name="PreviewAd"/> asks for a full-screen advert as soon as the first level's network is ready.
+/// </summary>
+public sealed record GameOptions(string DataFolder, bool Play, string? UiFolder = null, string? AdKeyFromEnvironment = null,
+    LocalAdKind PreviewAd = LocalAdKind.None);
 
 /// <summary>The game's entry point for any host: loads the data, registers the scenes and opens the menu.</summary>
 public static class MergeMeadowGame
@@ -22,33 +26,26 @@ public static class MergeMeadowGame
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
-        var adKey = AdKey.Read(runtime.Settings, options.AdKeyFromEnvironment);
-        if (runtime.Ads is null)
-        {
-            var network = new LocalAdNetwork(runtime);
-            LocalAdView.Create(runtime, network);
-            runtime.Ads = network;
-        }
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>
         {
             MainMenuScene.Build(r, data, autoPlay);
             autoPlay = false;
         });
-        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r => GameplayScene.Build(r, data, adKey));
-        CheckSceneName(runtime, data.Tuning.ISScript.nextLevelName);
+        string? adKey = null;
+        var previewAd = options.PreviewAd;
+        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r =>
+        {
+            GameplayScene.Build(r, data, adKey);
+            if (previewAd != LocalAdKind.None)
+            {
+                AdPreview.Create(r, previewAd);
+                previewAd = LocalAdKind.None;
+            }
+        });
         runtime.AddStateWriter(GameStateDump.Write);
-        runtime.AddStateWriter(state => GameStateDump.WriteAds(state, runtime.Ads, adKey is not null));
+        adKey = AdSetup.Install(runtime, data, options.AdKeyFromEnvironment);
         runtime.Scenes.Load(MainMenuScene.NAME);
         return data;
-    }
-
-    private static void CheckSceneName(Runtime runtime, string scene)
-    {
-        if (!runtime.Scenes.IsRegistered(scene))
-        {
-            throw new GameDataException(DataCatalogue.TUNING_FILE, "ISScript.nextLevelName", $"\"{scene}\" is not a scene of the game",
-                $"write \"{MainMenuScene.NAME}\" or \"{LevelManager.GAMEPLAY_SCENE}\"");
-        }
     }
 }

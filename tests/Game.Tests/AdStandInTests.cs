@@ -60,4 +60,26 @@ public class AdStandInTests
         Assert.Equal("interstitial closed", ads.Journal[^1].Split('@')[0]);
         Assert.Equal(LevelManager.GAMEPLAY_SCENE, ads.Host.Runtime.Scenes.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(LocalAdKind.Interstitial)]
+    [InlineData(LocalAdKind.Rewarded)]
+    public void A_preview_asks_for_its_advert_once_the_first_level_has_it_ready_and_only_in_that_level(LocalAdKind kind)
+    {
+        using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
+        File.WriteAllText(host.SettingsPath, $$"""{"Quillora": "{{AdHost.KEY}}"}""");
+        var runtime = host.Restart();
+        MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, PreviewAd: kind));
+        var network = (LocalAdNetwork)runtime.Ads!;
+
+        host.Step(5);
+        Assert.Equal(kind, network.Showing);
+        network.Close();
+        GameManager.Instance!.StartGame();
+        host.Step(5);
+
+        Assert.Equal(LevelManager.GAMEPLAY_SCENE, runtime.Scenes.ActiveScene);
+        Assert.Equal(LocalAdKind.None, network.Showing);
+        Assert.Empty(host.Errors);
+    }
 }
