@@ -19,7 +19,8 @@ static int Run(HostOptions options)
     {
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
-        var gameOptions = new GameOptions(options.DataFolder, options.Play);
+        var gameOptions = new GameOptions(
+            options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME), PreviewAd: options.PreviewAd);
         if (options.Headless)
         {
             MergeMeadowGame.Boot(runtime, gameOptions);
