@@ -57,7 +57,6 @@ internal static class HostCommand
             HelpName = "PATH",
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
-        var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
         var monkey = WholeNumber("--monkey", int.MinValue, "Let a random player seeded S play (with --headless), checking the rules of play after every frame.", "S");
         var hashLog = new Option<string?>("--hash-log")
         {
@@ -65,9 +64,17 @@ internal static class HostCommand
             HelpName = "PATH",
         };
 
+        var play = new Option<bool>("--play") { Description = "Press the menu's Play button on the first frame." };
+        var showAd = new Option<string?>("--show-ad")
+        {
+            Description = "Show a full-screen advert of the local ad network in the first level, as soon as it is ready (needs the ad key).",
+            HelpName = "interstitial|rewarded",
+        };
+        showAd.AcceptOnlyFromAmong("interstitial", "rewarded");
+
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, monkey, hashLog,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, monkey, hashLog,
         };
         command.Validators.Add(result =>
         {
@@ -91,6 +98,12 @@ internal static class HostCommand
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
             parsed.GetValue(play),
+            parsed.GetValue(showAd) switch
+            {
+                "interstitial" => LocalAdKind.Interstitial,
+                "rewarded" => LocalAdKind.Rewarded,
+                _ => LocalAdKind.None,
+            },
             parsed.GetValue(monkey),
             parsed.GetValue(hashLog))));
         return command;

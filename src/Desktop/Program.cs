@@ -24,7 +24,8 @@ static int Run(HostOptions options)
         using var hashLog = options.HashLogPath is { } hashPath ? HashLog.Open(hashPath) : null;
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
-        var gameOptions = new GameOptions(options.DataFolder, options.Play);
+        var gameOptions = new GameOptions(
+            options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME), PreviewAd: options.PreviewAd);
         if (options.Headless)
         {
             MergeMeadowGame.Boot(runtime, gameOptions);

@@ -5,7 +5,7 @@ public class ReplayTests
 {
     private const int SEED = 11;
     private const int FRAMES = 1500;
-    private const long MOVED_RELEASE_FRAME = 191;
+    private const long MOVED_RELEASE_FRAME = 536;
 
     [Fact]
     public void A_script_played_twice_gives_the_same_state_on_every_frame()

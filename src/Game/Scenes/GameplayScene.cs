@@ -1,9 +1,9 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects and the screen's panels.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels and the ad script.</summary>
 public static class GameplayScene
 {
-    public static void Build(Runtime runtime, GameData data)
+    public static void Build(Runtime runtime, GameData data, string? adKey)
     {
         var tuning = data.Tuning;
         ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
@@ -26,5 +26,7 @@ public static class GameplayScene
         runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
 
         GameplayPanels.Create(runtime, tuning.Stats);
+
+        ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }
 }
