@@ -150,6 +150,49 @@ public class SettingsStoreTests : HostTest
         Assert.Contains("progress will not be saved", Assert.Single(Host.Errors));
     }
 
+    [Fact]
+    public void A_save_killed_at_any_moment_leaves_a_valid_file_holding_the_old_or_the_new_index()
+    {
+        var moments = new Random(13);
+        File.WriteAllText(Host.SettingsPath, """{"LevelIndex": 0}""");
+        for (var round = 0; round < 20; round++)
+        {
+            var lastSaved = -1;
+            using var firstSave = new ManualResetEventSlim();
+            using var writer = StartSaveWriter(Host.SettingsPath);
+            writer.OutputDataReceived += (_, line) =>
+            {
+                if (int.TryParse(line.Data, out var index))
+                {
+                    Volatile.Write(ref lastSaved, index);
+                    firstSave.Set();
+                }
+            };
+            writer.BeginOutputReadLine();
+            Assert.True(firstSave.Wait(TimeSpan.FromMinutes(1)), "the save writer never saved");
+            Thread.Sleep(moments.Next(0, 25));
+            writer.Kill();
+            writer.WaitForExit();
+
+            var index = ReadObject(Host.SettingsPath)["LevelIndex"];
+            Assert.InRange(index, lastSaved, lastSaved + 1);
+            Assert.Equal(index, new SettingsStore(Host.SettingsPath).GetInt("LevelIndex"));
+        }
+        Assert.Empty(Host.Errors);
+    }
+
+    private static System.Diagnostics.Process StartSaveWriter(string settingsPath)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SaveWriter.dll"));
+        start.ArgumentList.Add(settingsPath);
+        return System.Diagnostics.Process.Start(start)!;
+    }
+
     private static Dictionary<string, int> ReadObject(string path) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
 }

@@ -167,7 +167,113 @@ public class DataLoadingTests
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
+        ["image path leaving the assets folder"] = new(
+            InRecord("items.json", "producedItems", "honey", item => item["levelSprites"]![0] = "../../etc/passwd"),
+            "items.json", "producedItems[2].levelSprites[0]", "the image path \"../../etc/passwd\" is refused"),
+        ["particle image path leaving the assets folder"] = new(
+            data => data.Edit("effects.json", root => root["templates"]![0]!["sprite"] = "/etc/passwd"),
+            "effects.json", "templates[0].sprite", "the image path \"/etc/passwd\" is refused"),
     };
+
+    private static IEnumerable<string> ShippedDataFiles =>
+        Directory.GetFiles(MergeMeadowGame.DefaultDataFolder, "*.json").Select(path => Path.GetFileName(path)).Order();
+
+    public static TheoryData<string> DataFiles => new(ShippedDataFiles);
+
+    // The tuning values all have defaults, so only that file may be left out.
+    public static TheoryData<string> RequiredDataFiles => new(ShippedDataFiles.Where(file => file != DataCatalogue.TUNING_FILE));
+
+    [Theory]
+    [MemberData(nameof(DataFiles))]
+    public void Every_data_file_cut_short_stops_the_boot_naming_it(string file)
+    {
+        using var data = new DataFolder();
+        var text = data.Read(file);
+        data.Write(file, text[..(text.Length / 2)]);
+
+        var error = BootFails(data, out var saveUntouched);
+
+        AssertOneClearLine(error, file, "");
+        Assert.Contains("not valid JSON at line", error.Message);
+        Assert.True(saveUntouched, "the settings file was changed");
+    }
+
+    [Theory]
+    [MemberData(nameof(RequiredDataFiles))]
+    public void Every_required_data_file_missing_stops_the_boot_naming_it(string file)
+    {
+        using var data = new DataFolder();
+        data.Delete(file);
+
+        var error = BootFails(data, out var saveUntouched);
+
+        AssertOneClearLine(error, file, "");
+        Assert.Contains("the file is missing", error.Message);
+        Assert.True(saveUntouched, "the settings file was changed");
+    }
+
+    private sealed record BadUi(Action<string> Break, string File, string Problem);
+
+    private static readonly Dictionary<string, BadUi> uiCases = new()
+    {
+        ["malformed document"] = new(ui => Append(ui, "Gameplay.xml", "<Element"), "Gameplay.xml", "malformed"),
+        ["unknown kind of element"] = new(
+            ui => Replace(ui, "ResultPopup.xml", "<Label ", "<Labl "), "ResultPopup.xml", "is not a kind of element"),
+        ["bad style value"] = new(ui => Append(ui, "Popups.css", "\n#Anything { opacity: lots; }\n"), "Popups.css", "\"lots\" is not a number"),
+        ["missing stylesheet"] = new(ui => File.Delete(Path.Combine(ui, "Common.css")), "Common.css", "does not exist"),
+        ["style image leaving the assets folder"] = new(
+            ui => Append(ui, "Gameplay.css", "\n#Anything { background-image: url(\"../secret.png\"); }\n"), "Gameplay.css", "\"..\" is not allowed"),
+    };
+
+    public static TheoryData<string> UiCases => new(uiCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(UiCases))]
+    public void A_broken_ui_file_stops_the_boot_with_one_line_naming_it_and_leaves_the_save(string name)
+    {
+        var bad = uiCases[name];
+        var ui = Directory.CreateTempSubdirectory("merge-meadow-ui-").FullName;
+        try
+        {
+            CopyFolder(MergeMeadowGame.UiFolder, ui);
+            bad.Break(ui);
+            using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
+            SaveFile.WriteLevelIndex(host.Runtime, 99);
+            var before = File.ReadAllBytes(host.SettingsPath);
+
+            var error = Assert.Throws<UiDataException>(() =>
+                MergeMeadowGame.Boot(host.Runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, UiFolder: ui)));
+            host.Step(3);
+
+            Assert.StartsWith($"Data error in {bad.File}", error.Message);
+            Assert.Contains(bad.Problem, error.Message);
+            Assert.Contains(". Fix: ", error.Message);
+            Assert.DoesNotContain('\n', error.Message);
+            Assert.Equal(before, File.ReadAllBytes(host.SettingsPath));
+        }
+        finally
+        {
+            Directory.Delete(ui, recursive: true);
+        }
+    }
+
+    private static void Append(string folder, string file, string text) => File.AppendAllText(Path.Combine(folder, file), text);
+
+    private static void Replace(string folder, string file, string from, string to)
+    {
+        var path = Path.Combine(folder, file);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(from, to));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 
     public static TheoryData<string> Cases => new(cases.Keys);
 

@@ -38,7 +38,8 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
         }
         return roll switch
         {
-            < 40 => Drag(frame, AnyCell(out var from), random.Range(0, 10) < 6 ? MatchFor(from) : AnyCell(out _)),
+            < 40 => Drag(frame, OpenItemCell(out var from), random.Range(0, 10) < 6 ? MatchFor(from) : AnyCell(out _)),
+            < 52 => Tap(frame, TappableCell()),
             < 62 => Tap(frame, AnyCell(out _)),
             < 77 => Tap(frame, AnyButtonOrPoint()),
             < 82 => Hold(frame, AnyPoint()),
@@ -139,6 +140,35 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
         var grid = GridManager.Instance!;
         cell = grid.GetCell(new GridCoord(random.Range(0, grid.GridSize.X), random.Range(0, grid.GridSize.Y)))!;
         return CellOnScreen(cell);
+    }
+
+    // Mostly an open cell with an item, the ones a drag can move.
+    private Vec2 OpenItemCell(out Cell cell)
+    {
+        var at = AnyCell(out cell);
+        for (var tries = 0; tries < 8 && (cell.IsCellBlocked || !cell.IsOccupied); tries++)
+        {
+            at = AnyCell(out cell);
+        }
+        return at;
+    }
+
+    // A cell whose item does something when tapped (producers, chests, resources), when the board shows one.
+    private Vec2 TappableCell()
+    {
+        var grid = GridManager.Instance!;
+        var count = grid.GridSize.X * grid.GridSize.Y;
+        var start = random.Range(0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var n = (start + i) % count;
+            var cell = grid.GetCell(new GridCoord(n % grid.GridSize.X, n / grid.GridSize.X));
+            if (cell is { IsCellBlocked: false, CurrentItem: { } item } && item.IsAlive() && item.Properties?.itemType != ItemType.ProducedItem)
+            {
+                return CellOnScreen(cell);
+            }
+        }
+        return AnyCell(out _);
     }
 
     // Another cell holding an item the one in the cell may merge with, so that drags often merge.
