@@ -62,7 +62,7 @@ public class FrameBenchmark
         var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
         // Past the level load, the objective popup, the stats bar's first count and the arrival of every customer
         // the level allows.
-        for (var i = 0; i < SETUP_FRAMES && (i < 300 || !AllCustomersWaiting()); i++)
+        for (var i = 0; i < SETUP_FRAMES && (i < 300 || !Levels.AllCustomersWaiting()); i++)
         {
             StepOnce();
         }
@@ -84,7 +84,7 @@ public class FrameBenchmark
         {
             throw new InvalidOperationException("The benchmark level should have glowing producers, music playing and the ad banner.");
         }
-        if (!AllCustomersWaiting())
+        if (!Levels.AllCustomersWaiting())
         {
             throw new InvalidOperationException($"The {Case} level did not fill its orders within {SETUP_FRAMES} frames.");
         }
@@ -107,10 +107,6 @@ public class FrameBenchmark
             }
         }
     }
-
-    private static bool AllCustomersWaiting() =>
-        OrderManager.Instance.IsAlive() && LevelManager.GetCurrentLevelData() is { } level
-        && OrderManager.Instance.GetCurrentOrders().Count == level.maxOrders;
 
     [GlobalCleanup]
     public void CleanUp()

@@ -121,4 +121,22 @@ public class SceneLifecycleTests : HostTest
         Assert.True(Runtime.SceneRoots.Single().IsAlive());
         Assert.Contains("\"Nowhere\"", Assert.Single(Host.Errors));
     }
+
+    [Fact]
+    public void Showing_and_hiding_a_node_every_frame_allocates_nothing()
+    {
+        var glow = Runtime.CreateNode("Glow");
+        glow.AddBehaviour<SpriteRenderer>();
+        glow.SetActive(false);
+        glow.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            glow.SetActive(false);
+            glow.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

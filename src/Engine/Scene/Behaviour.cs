@@ -49,13 +49,21 @@ public abstract class Behaviour
         {
             return;
         }
-        if (nowActive)
+        // Shown and hidden as often as every frame (a drag's highlight), so no delegate is made here.
+        try
         {
-            Guard(OnEnable, nameof(OnEnable));
+            if (nowActive)
+            {
+                OnEnable();
+            }
+            else
+            {
+                OnDisable();
+            }
         }
-        else
+        catch (Exception e)
         {
-            Guard(OnDisable, nameof(OnDisable));
+            Fault.Report(e, this, nowActive ? nameof(OnEnable) : nameof(OnDisable));
         }
     }
 
@@ -109,7 +117,7 @@ public abstract class Behaviour
         subscriptions.Clear();
     }
 
-    // Steps other than the every-frame one run rarely, so a delegate per call is fine there.
+    // The steps of a behaviour's birth and end run once each, so a delegate per call is fine there.
     private void Guard(Action step, string name)
     {
         try

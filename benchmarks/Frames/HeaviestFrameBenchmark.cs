@@ -1,0 +1,122 @@
+using BenchmarkDotNet.Attributes;
+using MergeMeadow.Engine;
+using MergeMeadow.Game;
+
+namespace MergeMeadow.Benchmarks;
+
+/// <summary>
+/// The heaviest frame the game really draws: the biggest board the last level can draw, full of items, every
+/// customer waiting, a producer recharging and the chests unlocking, the details pane open on a chest, an item
+/// dragged and held over one it merges with, glowing producers and two voices playing. 0 bytes per frame is the bar.
+/// </summary>
+[MemoryDiagnoser]
+public class HeaviestFrameBenchmark
+{
+    private const int FRAMES = 1000;
+    private const int LAST_LEVEL = 5;
+    private readonly ManualPointer pointer = new();
+    private Runtime runtime = null!;
+    private string folder = "";
+    private Vec2 target;
+    private long frame;
+    private bool overTarget;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
+        var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        settings.SetInt(GameManager.LEVEL_INDEX_KEY, LAST_LEVEL);
+        runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
+        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
+        Levels.DrawBiggestBoard(data.Levels[LAST_LEVEL]);
+        for (var i = 0; i < 60 * 60 && (i < 300 || !Levels.AllCustomersWaiting()); i++)
+        {
+            Step();
+        }
+        var grid = GridManager.Instance ?? throw new InvalidOperationException("no board");
+        SoundManager.Instance!.PlayBGM("bgm1");
+        SoundManager.Instance.PlaySound("bgm2");
+        foreach (var cell in grid.Cells.Values)
+        {
+            if (cell.CurrentItem is ContainerItem container)
+            {
+                ParticleManager.Instance!.AttachParticle("producerReady", container.Node, Vec3.Zero);
+            }
+        }
+        ContainersAtWork.Start(data);
+        foreach (var cell in grid.Cells.Values)
+        {
+            if (cell.CurrentItem is ChestItem chest)
+            {
+                UIManager.Instance?.OpenItemDetailsPane(chest);
+                break;
+            }
+        }
+        GameManager.Instance!.SetGameStarted();
+        var (dragged, match) = MatchingPair(grid);
+        pointer.IsDown = true;
+        pointer.Position = runtime.Camera.WorldToScreen(dragged.Node.WorldPosition);
+        target = runtime.Camera.WorldToScreen(match.Node.WorldPosition);
+        var start = pointer.Position;
+        for (var i = 1; i <= 20; i++)
+        {
+            Step();
+            pointer.Position = Vec2.Lerp(start, target, i / 20f);
+        }
+        overTarget = true;
+        // Past the drag's first frames and a release's flight, until every glow holds its steady number of particles.
+        for (var i = 0; i < 120; i++)
+        {
+            Step();
+        }
+        if (!Levels.AllCustomersWaiting() || grid.Inputs?.CurrentHoverTarget != match || SoundManager.Instance.ActiveVoices.Count < 2
+            || ParticleManager.Instance!.LiveInstances.Count == 0)
+        {
+            throw new InvalidOperationException("The heaviest frame needs every customer, the drag over its match, two voices and the glows.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        runtime.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(OperationsPerInvoke = FRAMES)]
+    public void Frame()
+    {
+        for (var i = 0; i < FRAMES; i++)
+        {
+            Step();
+        }
+    }
+
+    // The held pointer trembles a little over the match, as a finger does, so the hover is tested every frame.
+    private void Step()
+    {
+        if (overTarget)
+        {
+            pointer.Position = target + new Vec2((frame++ % 5) - 2, 0);
+        }
+        runtime.RunFrame(pointer, 1f / 60f);
+        runtime.BuildDrawList();
+    }
+
+    private static (GridItem Dragged, GridItem Match) MatchingPair(GridManager grid)
+    {
+        foreach (var a in grid.Cells.Values)
+        {
+            foreach (var b in grid.Cells.Values)
+            {
+                if (a != b && !a.IsCellBlocked && !b.IsCellBlocked && a.CurrentItem is { IsReadyToMerge: true } dragged
+                    && b.CurrentItem is { } match && dragged.CanMerge(match))
+                {
+                    return (dragged, match);
+                }
+            }
+        }
+        throw new InvalidOperationException("The board has no two open items that merge.");
+    }
+}
