@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using MergeMeadow.Engine;
 using MergeMeadow.Game;
 
@@ -6,11 +8,22 @@ namespace MergeMeadow.Benchmarks;
 
 /// <summary>
 /// Real frames of a level in play on the headless runtime. The allocation column is the one to watch: the
-/// frame loop runs for hours and should allocate nothing once the level is set up.
+/// frame loop runs for hours and should allocate nothing once the level is set up, also before the JIT has
+/// optimised it (the run with tiered compilation off).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(TieringConfig))]
 public class FrameBenchmark
 {
+    private sealed class TieringConfig : ManualConfig
+    {
+        public TieringConfig()
+        {
+            AddJob(Job.Default.WithId("Tiered"));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("TieringOff"));
+        }
+    }
+
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
     private Runtime runtime = null!;

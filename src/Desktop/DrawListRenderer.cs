@@ -4,34 +4,40 @@ using Raylib_cs;
 namespace MergeMeadow.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list through the camera: sprites back to front, each sorting order's texts after that
-/// order's sprites. Sprites are one world unit across at scale 1; text is centred vertically on its position.
+/// Renders a frame's draw commands in order. Every position and size is already in window pixels; text is
+/// placed glyph by glyph with the runtime's own font metrics, so it lands where the layout measured it.
 /// </summary>
-internal sealed class DrawListRenderer(string assetsRoot) : IDisposable
+internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) : IDisposable
 {
+    private const int CORNER_SEGMENTS = 8;
     private static readonly Color clearColor = new(46, 64, 50, 255);
 
     private readonly TextureCache textures = new(assetsRoot);
     private readonly TextFonts fonts = new();
 
-    public void Draw(DrawList drawList, Camera camera)
+    public void Draw(DrawList drawList)
     {
         Raylib.ClearBackground(clearColor);
-        var sprites = drawList.Commands;
-        var texts = drawList.Texts;
-        var nextText = 0;
-        for (var i = 0; i < sprites.Count; i++)
+        var commands = drawList.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
-            var sprite = sprites[i];
-            while (nextText < texts.Count && texts[nextText].SortingOrder < sprite.SortingOrder)
+            var command = commands[i];
+            switch (command.Kind)
             {
-                DrawText(texts[nextText++], camera);
+                case DrawKind.Sprite: DrawSprite(command); break;
+                case DrawKind.Rect: DrawRect(command); break;
+                case DrawKind.Border: DrawBorder(command); break;
+                case DrawKind.NineSlice: DrawNineSlice(command); break;
+                case DrawKind.Text: DrawText(command); break;
+                case DrawKind.PushClip: BeginClip(command.Bounds); break;
+                case DrawKind.PopClip:
+                    Raylib.EndScissorMode();
+                    if (command.HasClip)
+                    {
+                        BeginClip(command.Bounds);
+                    }
+                    break;
             }
-            DrawSprite(sprite, camera);
-        }
-        while (nextText < texts.Count)
-        {
-            DrawText(texts[nextText++], camera);
         }
     }
 
@@ -41,35 +47,98 @@ internal sealed class DrawListRenderer(string assetsRoot) : IDisposable
         fonts.Dispose();
     }
 
-    private void DrawSprite(DrawCommand command, Camera camera)
+    private void DrawSprite(in DrawCommand command)
     {
-        var texture = textures.Get(command.Image);
-        var centre = camera.WorldToScreen(command.WorldPosition);
-        var width = command.WorldScale.X * camera.PixelsPerUnit;
-        var height = command.WorldScale.Y * camera.PixelsPerUnit;
-        // A negative scale mirrors the image.
-        var source = new Rectangle(0, 0, texture.Width * MathF.Sign(width), texture.Height * MathF.Sign(height));
-        var size = new Vector2(MathF.Abs(width), MathF.Abs(height));
-        var destination = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(texture, source, destination, size * 0.5f, 0, ToColor(command.Tint));
+        var texture = textures.Get(command.Image!);
+        var bounds = command.Bounds;
+        // A negative size mirrors the image.
+        var source = new Rectangle(0, 0, texture.Width * MathF.Sign(bounds.Width), texture.Height * MathF.Sign(bounds.Height));
+        var destination = new Rectangle(bounds.X, bounds.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, ToColor(command.Color));
     }
 
-    private void DrawText(TextCommand text, Camera camera)
+    private static void DrawRect(in DrawCommand command)
     {
-        var font = fonts.Get(text.Bold);
-        var fontSize = text.WorldHeight * camera.PixelsPerUnit;
-        var extent = Raylib.MeasureTextEx(font, text.Text, fontSize, 0);
-        var anchor = camera.WorldToScreen(text.WorldPosition);
-        var left = text.Align switch
+        var rect = ToRectangle(command.Bounds);
+        if (command.Radius > 0)
         {
-            TextAlign.Left => anchor.X,
-            TextAlign.Right => anchor.X - extent.X,
-            _ => anchor.X - extent.X * 0.5f,
-        };
-        // Whole pixels keep the glyph edges sharp.
-        var position = new Vector2(MathF.Round(left), MathF.Round(anchor.Y - extent.Y * 0.5f));
-        Raylib.DrawTextEx(font, text.Text, position, fontSize, 0, ToColor(text.Color));
+            Raylib.DrawRectangleRounded(rect, Roundness(command.Bounds, command.Radius), CORNER_SEGMENTS, ToColor(command.Color));
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(rect, ToColor(command.Color));
+        }
     }
+
+    private static void DrawBorder(in DrawCommand command)
+    {
+        var bounds = command.Bounds;
+        if (command.Radius > 0)
+        {
+            // Raylib strokes a rounded outline outside its rectangle: shrink it so the line stays inside the box.
+            var t = command.Thickness;
+            var inner = new Rect(bounds.X + t, bounds.Y + t, bounds.Width - 2 * t, bounds.Height - 2 * t);
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inner), Roundness(inner, MathF.Max(0, command.Radius - t)), CORNER_SEGMENTS, t, ToColor(command.Color));
+        }
+        else
+        {
+            Raylib.DrawRectangleLinesEx(ToRectangle(bounds), command.Thickness, ToColor(command.Color));
+        }
+    }
+
+    private void DrawNineSlice(in DrawCommand command)
+    {
+        var texture = textures.Get(command.Image!);
+        var b = command.Bounds;
+        var s = command.SourceSlice;
+        var d = command.ScreenSlice;
+        ReadOnlySpan<float> sourceX = [0, s.Left, texture.Width - s.Right, texture.Width];
+        ReadOnlySpan<float> sourceY = [0, s.Top, texture.Height - s.Bottom, texture.Height];
+        ReadOnlySpan<float> screenX = [b.X, b.X + d.Left, b.Right - d.Right, b.Right];
+        ReadOnlySpan<float> screenY = [b.Y, b.Y + d.Top, b.Bottom - d.Bottom, b.Bottom];
+        var tint = ToColor(command.Color);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new Rectangle(sourceX[column], sourceY[row], sourceX[column + 1] - sourceX[column], sourceY[row + 1] - sourceY[row]);
+                var destination = new Rectangle(screenX[column], screenY[row], screenX[column + 1] - screenX[column], screenY[row + 1] - screenY[row]);
+                if (destination.Width > 0 && destination.Height > 0)
+                {
+                    Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, tint);
+                }
+            }
+        }
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        var text = command.Text!;
+        var font = fonts.Get(command.Bold, command.FontSize);
+        var color = ToColor(command.Color);
+        var x = command.Bounds.X;
+        for (var i = command.TextStart; i < command.TextStart + command.TextLength; i++)
+        {
+            var c = text[i];
+            if (c != ' ')
+            {
+                // Whole pixels keep the glyph edges sharp.
+                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(command.Bounds.Y)), command.FontSize, color);
+            }
+            x += metrics.Advance(c, command.FontSize, command.Bold);
+        }
+    }
+
+    private static void BeginClip(Rect clip) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+
+    private static float Roundness(Rect bounds, float radius)
+    {
+        var shorter = MathF.Min(bounds.Width, bounds.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0f, 1f);
+    }
+
+    private static Rectangle ToRectangle(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
     private static Color ToColor(Rgba rgba) => new(ToByte(rgba.R), ToByte(rgba.G), ToByte(rgba.B), ToByte(rgba.A));
 

@@ -34,7 +34,7 @@ static int Run(HostOptions options)
         }
         return EXIT_OK;
     }
-    catch (Exception e) when (e is GameDataException or InputScriptException or HostException)
+    catch (Exception e) when (e is GameDataException or UiDataException or InputScriptException or HostException)
     {
         Log.Error(e.Message);
         return EXIT_USAGE;

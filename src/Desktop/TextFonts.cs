@@ -3,12 +3,12 @@ using Raylib_cs;
 namespace MergeMeadow.Desktop;
 
 /// <summary>
-/// OpenSans regular and bold, rasterised large and filtered bilinearly, so text stays smooth at any size the
-/// layout scales it to.
+/// OpenSans regular and bold, rasterised at a few sizes on first use: text draws from the smallest raster at
+/// least as large as it needs, filtered bilinearly, so it stays sharp without a raster per animated size.
 /// </summary>
 internal sealed class TextFonts : IDisposable
 {
-    private const int RASTER_SIZE = 96;
+    private static readonly int[] rasterSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
     // Latin-1 plus the typographic punctuation game texts tend to use.
     private static readonly int[] codepoints =
@@ -18,24 +18,32 @@ internal sealed class TextFonts : IDisposable
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
     ];
 
-    private readonly Font regular;
-    private readonly Font bold;
+    private readonly Font?[] regular = new Font?[rasterSizes.Length];
+    private readonly Font?[] bold = new Font?[rasterSizes.Length];
 
-    public TextFonts()
+    public Font Get(bool isBold, float size)
     {
-        regular = Load("OpenSans-Regular.ttf");
-        bold = Load("OpenSans-Bold.ttf");
+        var index = 0;
+        while (index < rasterSizes.Length - 1 && rasterSizes[index] < size)
+        {
+            index++;
+        }
+        var fonts = isBold ? bold : regular;
+        return fonts[index] ??= Load(FontMetrics.FileName(isBold), rasterSizes[index]);
     }
-
-    public Font Get(bool isBold) => isBold ? bold : regular;
 
     public void Dispose()
     {
-        Unload(regular);
-        Unload(bold);
+        foreach (var font in regular.Concat(bold))
+        {
+            if (font is { } loaded && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.UnloadFont(loaded);
+            }
+        }
     }
 
-    private static Font Load(string fileName)
+    private static Font Load(string fileName, int size)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Fonts", fileName);
         if (!File.Exists(path))
@@ -43,16 +51,8 @@ internal sealed class TextFonts : IDisposable
             Log.Error($"Font {path} is missing; drawing text in Raylib's built-in font.");
             return Raylib.GetFontDefault();
         }
-        var font = Raylib.LoadFontEx(path, RASTER_SIZE, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
-    }
-
-    private static void Unload(Font font)
-    {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-        {
-            Raylib.UnloadFont(font);
-        }
     }
 }

@@ -32,7 +32,7 @@ internal static class WindowLoop
         {
             Raylib.SetTargetFPS(TARGET_FPS);
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
-            using var renderer = new DrawListRenderer(frames.Runtime.AssetsRoot);
+            using var renderer = new DrawListRenderer(frames.Runtime.AssetsRoot, frames.Runtime.Fonts);
             RunFrames(frames, renderer, screenshotPath);
         }
         finally
@@ -61,7 +61,7 @@ internal static class WindowLoop
 
             var isLast = closing || frames.IsFinished;
             Raylib.BeginDrawing();
-            renderer.Draw(runtime.BuildDrawList(), runtime.Camera);
+            renderer.Draw(runtime.BuildDrawList());
             if (isLast && screenshotPath is not null)
             {
                 Screenshot.Capture(screenshotPath);

@@ -4,8 +4,8 @@ namespace MergeMeadow.Engine;
 
 /// <summary>
 /// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
-/// settings. One <see cref="Step"/> is one frame: first-frame steps, every-frame steps, frame tasks,
-/// pending scene loads, then end-of-frame destruction.
+/// settings. One <see cref="Step"/> is one frame: the pointer to the UI, first-frame steps, every-frame steps,
+/// frame tasks, pending scene loads, end-of-frame destruction, then the UI's styles and layout.
 /// </summary>
 public sealed class Runtime
 {
@@ -28,6 +28,7 @@ public sealed class Runtime
         AssetsRoot = assetsRoot;
         Tasks = new TaskRunner(Clock);
         Scenes = new SceneLoader(this);
+        Ui = new UiSystem(this);
     }
 
     public FrameClock Clock { get; } = new();
@@ -39,6 +40,11 @@ public sealed class Runtime
     public TaskRunner Tasks { get; }
     public SceneLoader Scenes { get; }
     public DrawList DrawList { get; } = new();
+
+    /// <summary>Text measurement from the game's font files, shared by the UI and the window.</summary>
+    public FontMetrics Fonts { get; } = new();
+
+    public UiSystem Ui { get; }
 
     /// <summary>Folder that asset paths are relative to.</summary>
     public string AssetsRoot { get; }
@@ -68,6 +74,7 @@ public sealed class Runtime
     public void Step(float deltaSeconds)
     {
         Clock.BeginFrame(deltaSeconds);
+        Ui.HandlePointer(Pointer);
 
         frameSnapshot.Clear();
         frameSnapshot.AddRange(behaviours);
@@ -89,13 +96,55 @@ public sealed class Runtime
         Tasks.ResumeAll();
         Scenes.CompletePending();
         DestroyRequested();
+        Ui.Update();
     }
 
     /// <summary>Rebuilds <see cref="DrawList"/> from the live scene.</summary>
     public DrawList BuildDrawList()
     {
-        DrawList.Rebuild(persistentRoots, sceneRoots);
+        DrawList.Rebuild(persistentRoots, sceneRoots, Camera, Fonts, Ui);
         return DrawList;
+    }
+
+    /// <summary>The first live behaviour of the type in the scene, kept nodes first, depth first; none if there is none.</summary>
+    public T? FindFirst<T>() where T : Behaviour
+    {
+        for (var i = 0; i < persistentRoots.Count; i++)
+        {
+            if (FindIn<T>(persistentRoots[i]) is { } found)
+            {
+                return found;
+            }
+        }
+        for (var i = 0; i < sceneRoots.Count; i++)
+        {
+            if (FindIn<T>(sceneRoots[i]) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FindIn<T>(SceneNode node) where T : Behaviour
+    {
+        if (node.IsDestroyed)
+        {
+            return null;
+        }
+        if (node.GetBehaviour<T>() is { } found)
+        {
+            return found;
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindIn<T>(children[i]) is { } below)
+            {
+                return below;
+            }
+        }
+        return null;
     }
 
     /// <summary>Adds a section to the state dump; writers run in the order they were added.</summary>
@@ -116,6 +165,7 @@ public sealed class Runtime
         {
             writer(state);
         }
+        state["ui"] = Ui.Dump();
         state["sceneTree"] = SceneTreeJson.Write(persistentRoots, sceneRoots);
         return state;
     }

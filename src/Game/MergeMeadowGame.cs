@@ -1,7 +1,7 @@
 namespace MergeMeadow.Game;
 
 /// <summary>What the host asks of the game at start-up.</summary>
-public sealed record GameOptions(string DataFolder, bool Play);
+public sealed record GameOptions(string DataFolder, bool Play, string? UiFolder = null);
 
 /// <summary>The game's entry point for any host: loads the data, registers the scenes and opens the menu.</summary>
 public static class MergeMeadowGame
@@ -10,10 +10,17 @@ public static class MergeMeadowGame
 
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    /// <summary>Throws <see cref="GameDataException"/> for a data folder that cannot be played; nothing is saved before that.</summary>
+    public static string UiFolder => Path.Combine(AppContext.BaseDirectory, "UI");
+
+    /// <summary>
+    /// Throws <see cref="GameDataException"/> for a data folder that cannot be played and
+    /// <see cref="UiDataException"/> for a broken UI file; nothing is saved before that.
+    /// </summary>
     public static GameData Boot(Runtime runtime, GameOptions options)
     {
         var data = GameDataLoader.Load(options.DataFolder);
+        runtime.Ui.Folder = options.UiFolder ?? UiFolder;
+        runtime.Ui.LoadAll();
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>

@@ -24,10 +24,26 @@ public class DrawListTests : HostTest
 
         Assert.Equal(
             ["Back", "Board", "Cell0", "Cell1", "Late", "Popup", "Item"],
-            commands.Select(c => c.Image.Path.Replace(".png", "", StringComparison.Ordinal)));
-        var drawnItem = commands[^1];
-        Assert.Equal(new Vec3(1, 0, 0), drawnItem.WorldPosition);
-        Assert.Equal(new Vec3(2, 2, 1), drawnItem.WorldScale);
+            commands.Select(c => c.Image!.Path.Replace(".png", "", StringComparison.Ordinal)));
+        // Centre (1, 0) and two units across, at 96 pixels per unit on a 540 x 960 screen.
+        Assert.Equal(new Rect(270, 384, 192, 192), commands[^1].Bounds);
+    }
+
+    [Fact]
+    public void Each_order_draws_its_texts_after_its_sprites_and_a_node_draws_every_renderer()
+    {
+        var node = Sprite("Back", 0);
+        var second = node.AddBehaviour<SpriteRenderer>();
+        second.Image = SpriteRef.Create("Front.png");
+        var label = node.AddBehaviour<TextRenderer>();
+        label.Text = "Hi";
+        label.SortingOrder = 0;
+        Sprite("Above", 1);
+
+        var commands = Runtime.BuildDrawList().Commands;
+
+        Assert.Equal(["Back.png", "Front.png", "Hi", "Above.png"], commands.Select(c => c.Image?.Path ?? c.Text));
+        Assert.Equal(DrawKind.Text, commands[2].Kind);
     }
 
     [Fact]
@@ -40,7 +56,7 @@ public class DrawListTests : HostTest
             Sprite($"{i % 3}-{i:D2}", i % 3, board);
         }
 
-        var names = Runtime.BuildDrawList().Commands.Select(c => c.Image.Path).ToList();
+        var names = Runtime.BuildDrawList().Commands.Select(c => c.Image!.Path).ToList();
 
         Assert.Equal(names.Order(StringComparer.Ordinal), names);
     }

@@ -18,6 +18,14 @@ public class BoardDumpTests
         board.Items.CreateProducedItem(new GridCoord(0, 1), 4, board.Fruit);
 
         var dumped = board.Runtime.DumpState()["board"]!;
+        foreach (var cell in dumped["cells"]!.AsArray())
+        {
+            // Each cell's window position lands on that cell.
+            var screen = cell!["screen"]!;
+            var world = board.Runtime.Camera.ScreenToWorld(new Vec2((float)(double)screen["x"]!, (float)(double)screen["y"]!));
+            Assert.Equal(new GridCoord((int)cell["x"]!, (int)cell["y"]!), board.Grid.CellGrid!.WorldToCell(world));
+            cell.AsObject().Remove("screen");
+        }
 
         var expected = JsonNode.Parse("""
             {

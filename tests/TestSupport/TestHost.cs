@@ -97,6 +97,27 @@ public class TestHost : IDisposable
         Step();
     }
 
+    /// <summary>The displayed UI element of the name, top document first; fails the test when there is none.</summary>
+    public UiElement Element(string name) =>
+        Runtime.Ui.Find(name) ?? throw new XunitException($"No displayed UI element \"{name}\" in {Runtime.Ui.Documents.Count} document(s)");
+
+    public T Element<T>(string name) where T : UiElement =>
+        Element(name) as T ?? throw new XunitException($"UI element \"{name}\" is a {Element(name).Kind}, not a {typeof(T).Name}");
+
+    /// <summary>Presses the middle of the element as the player sees it, and releases there a frame later.</summary>
+    public void ClickElement(string name)
+    {
+        var rect = Element(name).ScreenRect;
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            throw new XunitException($"UI element \"{name}\" takes no room on screen ({rect})");
+        }
+        PressScreen(rect.Center);
+        Step();
+        Release();
+        Step();
+    }
+
     public void TapWorld(Vec3 at)
     {
         PressWorld(at);

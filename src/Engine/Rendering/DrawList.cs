@@ -3,33 +3,39 @@ using System.Runtime.InteropServices;
 namespace MergeMeadow.Engine;
 
 /// <summary>
-/// The sprites of a frame, back to front: by sorting order, and within one order in scene-tree order.
-/// Rebuilt every frame into the same buffer.
+/// Everything a frame draws, as one ordered stream of commands in window pixels: first the world (sprites
+/// and texts by sorting order, within one order in scene-tree order, each order's texts after its
+/// sprites), then the UI documents. Rebuilt every frame into the same buffers.
 /// </summary>
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new();
-    private readonly List<TextCommand> texts = new();
+    private readonly List<WorldItem> world = new();
 
     public IReadOnlyList<DrawCommand> Commands => commands;
-    public IReadOnlyList<TextCommand> Texts => texts;
 
-    internal void Rebuild(IReadOnlyList<SceneNode> persistentRoots, IReadOnlyList<SceneNode> sceneRoots)
+    internal void Rebuild(List<SceneNode> persistentRoots, List<SceneNode> sceneRoots, Camera camera, FontMetrics metrics, UiSystem ui)
     {
         commands.Clear();
-        texts.Clear();
-        foreach (var root in persistentRoots)
+        world.Clear();
+        for (var i = 0; i < persistentRoots.Count; i++)
         {
-            Collect(root);
+            Collect(persistentRoots[i]);
         }
-        foreach (var root in sceneRoots)
+        for (var i = 0; i < sceneRoots.Count; i++)
         {
-            Collect(root);
+            Collect(sceneRoots[i]);
         }
-        // Span sorts with cached comparisons: a list sort with a comparer allocates a delegate every frame.
-        CollectionsMarshal.AsSpan(commands).Sort(backToFront);
-        CollectionsMarshal.AsSpan(texts).Sort(textBackToFront);
+        // Span sorts with a cached comparison: a list sort with a comparer allocates a delegate every frame.
+        CollectionsMarshal.AsSpan(world).Sort(backToFront);
+        for (var i = 0; i < world.Count; i++)
+        {
+            commands.Add(world[i].Text is { } text ? TextCommand(world[i], text, camera, metrics) : SpriteCommand(world[i], camera));
+        }
+        ui.Draw(this);
     }
+
+    internal void Add(in DrawCommand command) => commands.Add(command);
 
     private void Collect(SceneNode node)
     {
@@ -37,15 +43,18 @@ public sealed class DrawList
         {
             return;
         }
-        var renderer = node.SpriteRenderer;
-        if (renderer is { Enabled: true, Image: { } sprite } && renderer.Tint.A > 0)
+        var behaviours = node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            commands.Add(new DrawCommand(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, renderer.SortingOrder, commands.Count));
-        }
-        var text = node.TextRenderer;
-        if (text is { Enabled: true } && text.Text.Length > 0 && text.Color.A > 0)
-        {
-            texts.Add(new TextCommand(node.WorldPosition, text.Height * node.WorldScale.Y, text.Text, text.Color, text.Bold, text.Align, text.SortingOrder, texts.Count));
+            switch (behaviours[i])
+            {
+                case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
+                    world.Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, renderer.SortingOrder, world.Count));
+                    break;
+                case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
+                    world.Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder, world.Count));
+                    break;
+            }
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
@@ -54,9 +63,37 @@ public sealed class DrawList
         }
     }
 
-    private static readonly Comparison<DrawCommand> backToFront = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+    private static DrawCommand SpriteCommand(in WorldItem item, Camera camera)
+    {
+        var centre = camera.WorldToScreen(item.Position);
+        var width = item.Scale.X * camera.PixelsPerUnit;
+        var height = item.Scale.Y * camera.PixelsPerUnit;
+        var bounds = new Rect(centre.X - MathF.Abs(width) * 0.5f, centre.Y - MathF.Abs(height) * 0.5f, width, height);
+        return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image);
+    }
 
-    private static readonly Comparison<TextCommand> textBackToFront = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+    private static DrawCommand TextCommand(in WorldItem item, string text, Camera camera, FontMetrics metrics)
+    {
+        var size = item.TextHeight * camera.PixelsPerUnit;
+        var width = metrics.Measure(text, size, item.Bold);
+        var anchor = camera.WorldToScreen(item.Position);
+        var left = item.Align switch
+        {
+            TextAlign.Left => anchor.X,
+            TextAlign.Right => anchor.X - width,
+            _ => anchor.X - width * 0.5f,
+        };
+        // Whole pixels keep the glyph edges sharp.
+        var bounds = new Rect(MathF.Round(left), MathF.Round(anchor.Y - size * 0.5f), width, size);
+        return new DrawCommand(DrawKind.Text, bounds, item.Color, Text: text, TextLength: text.Length, FontSize: size, Bold: item.Bold);
+    }
+
+    private static readonly Comparison<WorldItem> backToFront = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : (a.Text is null) != (b.Text is null) ? (a.Text is null ? -1 : 1)
+        : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>A world sprite or text before sorting.</summary>
+    private readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
+        bool Bold, TextAlign Align, int SortingOrder, int Sequence);
 }

@@ -2,7 +2,10 @@ using System.Text.Json.Nodes;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The game's part of the state dump: the flow, the economy, the level record, the board and the orders.</summary>
+/// <summary>
+/// The game's part of the state dump: the flow, the economy, the level record, the board and the orders, each cell with
+/// its centre in window pixels so a script can aim at it.
+/// </summary>
 public static class GameStateDump
 {
     public static void Write(JsonObject state)
@@ -57,13 +60,16 @@ public static class GameStateDump
             return null;
         }
         var cells = new JsonArray();
+        var camera = grid.Runtime.Camera;
         foreach (var cell in grid.Cells.Values)
         {
+            var screen = grid.CellGrid is { } layout ? camera.WorldToScreen(layout.GetCellCenterWorld(cell.GridPosition)) : Vec2.Zero;
             cells.Add(new JsonObject
             {
                 ["x"] = cell.GridPosition.X,
                 ["y"] = cell.GridPosition.Y,
                 ["blocked"] = cell.IsCellBlocked,
+                ["screen"] = new JsonObject { ["x"] = Math.Round(screen.X, 1), ["y"] = Math.Round(screen.Y, 1) },
                 ["item"] = WriteItem(cell.CurrentItem),
             });
         }

@@ -44,7 +44,9 @@ public sealed class MenuPlayControl : Behaviour
         {
             hintLabel.Height = HINT_HEIGHT * (1 + PULSE_AMOUNT * MathF.Sin((float)Runtime.Clock.Now * PULSE_SPEED));
         }
-        if (Runtime.Keyboard.WasPressed(Key.Enter) || Runtime.Keyboard.WasPressed(Key.Space) || Runtime.Pointer.Pressed)
+        // A press that a UI button took is not a tap on the menu.
+        var tapped = Runtime.Pointer.Pressed && Runtime.Pointer.IsFree;
+        if (Runtime.Keyboard.WasPressed(Key.Enter) || Runtime.Keyboard.WasPressed(Key.Space) || tapped)
         {
             Press();
         }

@@ -1,0 +1,34 @@
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// An element with a text that the player presses: it takes the press, shows its :hover and :active looks,
+/// and raises <see cref="Clicked"/> when the press is released on it.
+/// </summary>
+/// <example><code>button.Clicked += () => GameManager.Instance?.NextLevel();</code></example>
+public sealed class UiButton(string? name = null) : UiElement(name)
+{
+    private string text = "";
+
+    public override UiKind Kind => UiKind.Button;
+
+    public event Action? Clicked;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text != value)
+            {
+                text = value;
+                MarkLayoutDirty();
+            }
+        }
+    }
+
+    internal override string? ShownText => text;
+
+    /// <summary>Runs the press callbacks, as a release on the button does.</summary>
+    public void Click() => Clicked?.Invoke();
+}

@@ -1,0 +1,405 @@
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// The flex layout: direction (column by default), grow, shrink, basis, wrap, justify, align, gap, padding,
+/// margin, border, min/max, percent sizes and absolute positions. Text sizes come from the font metrics.
+/// Works on fields of the elements themselves, so a pass allocates nothing.
+/// </summary>
+internal sealed class UiLayout(FontMetrics metrics)
+{
+    /// <summary>Lays the tree out in a box of the given size, in reference pixels.</summary>
+    public void Run(UiElement root, float width, float height)
+    {
+        root.LayoutRect = new Rect(0, 0, width, height);
+        LayOut(root);
+    }
+
+    private void LayOut(UiElement element)
+    {
+        var style = element.Computed;
+        var box = element.LayoutRect;
+        var border = style.BorderWidth;
+        var padding = style.Padding;
+        var content = new Rect(
+            box.X + border.Left + padding.Left,
+            box.Y + border.Top + padding.Top,
+            MathF.Max(0, box.Width - border.Horizontal - padding.Horizontal),
+            MathF.Max(0, box.Height - border.Vertical - padding.Vertical));
+        if (element.ShownText is { } text)
+        {
+            UiTextLayout.Layout(metrics, text, style.FontSize, style.Bold, content.Width, style.WhiteSpace == UiWhiteSpace.Normal, element.TextLines);
+        }
+        LayOutFlow(element, content);
+        var paddingBox = new Rect(box.X + border.Left, box.Y + border.Top, box.Width - border.Horizontal, box.Height - border.Vertical);
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Computed.Display == UiDisplay.None)
+            {
+                continue;
+            }
+            if (child.Computed.Position == UiPosition.Absolute)
+            {
+                PlaceAbsolute(child, paddingBox, content);
+            }
+            LayOut(child);
+        }
+    }
+
+    private void LayOutFlow(UiElement element, Rect content)
+    {
+        var style = element.Computed;
+        var isRow = style.FlexDirection is UiFlexDirection.Row or UiFlexDirection.RowReverse;
+        var isReverse = style.FlexDirection is UiFlexDirection.RowReverse or UiFlexDirection.ColumnReverse;
+        var mainSize = isRow ? content.Width : content.Height;
+        var crossSize = isRow ? content.Height : content.Width;
+        var mainGap = isRow ? style.ColumnGap : style.RowGap;
+        var crossGap = isRow ? style.RowGap : style.ColumnGap;
+        var children = element.Children;
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].Computed.IsFlowItem)
+            {
+                SizeBasis(children[i], element, isRow, content);
+            }
+        }
+
+        var crossOffset = 0f;
+        var lineStart = 0;
+        while (lineStart < children.Count)
+        {
+            var lineEnd = LineEnd(children, lineStart, style.FlexWrap, mainSize, mainGap, isRow);
+            var lineCross = style.FlexWrap ? NaturalLineCross(children, lineStart, lineEnd, isRow, content) : crossSize;
+            PlaceLine(element, children, lineStart, lineEnd, content, isRow, isReverse, mainSize, mainGap, crossOffset, lineCross);
+            crossOffset += lineCross + crossGap;
+            lineStart = lineEnd;
+        }
+    }
+
+    /// <summary>Sets each item's hypothetical main size and, for columns, its cross size (the width text wraps in).</summary>
+    private void SizeBasis(UiElement child, UiElement parent, bool isRow, Rect content)
+    {
+        var style = child.Computed;
+        var margin = style.Margin;
+        if (isRow)
+        {
+            var basis = style.FlexBasis.Resolve(content.Width);
+            if (float.IsNaN(basis))
+            {
+                basis = Measure(child, content.Width, content.Height, float.NaN).X;
+            }
+            child.FlexBasisSize = ClampWidth(child, basis, content.Width);
+            return;
+        }
+        var width = Width(child, content.Width);
+        if (float.IsNaN(width))
+        {
+            width = AlignOf(child, parent) == UiAlign.Stretch
+                ? content.Width - margin.Horizontal
+                : Measure(child, content.Width, content.Height, float.NaN).X;
+            width = ClampWidth(child, width, content.Width);
+        }
+        child.CrossSize = width;
+        var height = style.FlexBasis.Resolve(content.Height);
+        if (float.IsNaN(height))
+        {
+            height = Measure(child, content.Width, content.Height, width).Y;
+        }
+        child.FlexBasisSize = ClampHeight(child, height, content.Height);
+    }
+
+    private static int LineEnd(IReadOnlyList<UiElement> children, int start, bool wrap, float mainSize, float gap, bool isRow)
+    {
+        if (!wrap)
+        {
+            return children.Count;
+        }
+        var used = 0f;
+        var count = 0;
+        for (var i = start; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.Computed.IsFlowItem)
+            {
+                continue;
+            }
+            var outer = child.FlexBasisSize + MainMargin(child, isRow);
+            if (count > 0 && used + gap + outer > mainSize + 0.01f)
+            {
+                return i;
+            }
+            used += (count > 0 ? gap : 0) + outer;
+            count++;
+        }
+        return children.Count;
+    }
+
+    private float NaturalLineCross(IReadOnlyList<UiElement> children, int start, int end, bool isRow, Rect content)
+    {
+        var cross = 0f;
+        for (var i = start; i < end; i++)
+        {
+            var child = children[i];
+            if (child.Computed.IsFlowItem)
+            {
+                cross = MathF.Max(cross, NaturalCross(child, isRow, child.FlexBasisSize, content) + CrossMargin(child, isRow));
+            }
+        }
+        return cross;
+    }
+
+    private void PlaceLine(UiElement parent, IReadOnlyList<UiElement> children, int start, int end, Rect content,
+        bool isRow, bool isReverse, float mainSize, float gap, float crossOffset, float lineCross)
+    {
+        var count = 0;
+        var used = 0f;
+        var grow = 0f;
+        var shrink = 0f;
+        for (var i = start; i < end; i++)
+        {
+            var child = children[i];
+            if (!child.Computed.IsFlowItem)
+            {
+                continue;
+            }
+            used += child.FlexBasisSize + MainMargin(child, isRow);
+            grow += child.Computed.FlexGrow;
+            shrink += child.Computed.FlexShrink * child.FlexBasisSize;
+            count++;
+        }
+        if (count == 0)
+        {
+            return;
+        }
+        used += gap * (count - 1);
+        var free = mainSize - used;
+        var flexed = 0f;
+        for (var i = start; i < end; i++)
+        {
+            var child = children[i];
+            if (!child.Computed.IsFlowItem)
+            {
+                continue;
+            }
+            var size = child.FlexBasisSize;
+            if (free > 0 && grow > 0)
+            {
+                size += free * child.Computed.FlexGrow / grow;
+            }
+            else if (free < 0 && shrink > 0)
+            {
+                size += free * child.Computed.FlexShrink * child.FlexBasisSize / shrink;
+            }
+            size = isRow ? ClampWidth(child, size, content.Width) : ClampHeight(child, size, content.Height);
+            child.MainSize = MathF.Max(0, size);
+            flexed += child.MainSize + MainMargin(child, isRow);
+        }
+        var remaining = mainSize - flexed - gap * (count - 1);
+        var (lead, between) = Justify(parent.Computed.JustifyContent, MathF.Max(0, remaining), count);
+        var position = lead;
+        for (var i = start; i < end; i++)
+        {
+            var child = children[i];
+            if (!child.Computed.IsFlowItem)
+            {
+                continue;
+            }
+            var margin = child.Computed.Margin;
+            var mainBefore = isRow ? margin.Left : margin.Top;
+            var mainAfter = isRow ? margin.Right : margin.Bottom;
+            var crossBefore = isRow ? margin.Top : margin.Left;
+            var cross = CrossOf(child, parent, isRow, lineCross, content);
+            var crossSpace = lineCross - cross - CrossMargin(child, isRow);
+            var crossAt = crossOffset + crossBefore + AlignOf(child, parent) switch
+            {
+                UiAlign.Center => crossSpace / 2,
+                UiAlign.FlexEnd => crossSpace,
+                _ => 0,
+            };
+            var mainAt = isReverse ? mainSize - position - mainBefore - child.MainSize : position + mainBefore;
+            child.LayoutRect = isRow
+                ? new Rect(content.X + mainAt, content.Y + crossAt, child.MainSize, cross)
+                : new Rect(content.X + crossAt, content.Y + mainAt, cross, child.MainSize);
+            position += mainBefore + child.MainSize + mainAfter + gap + between;
+        }
+    }
+
+    private float CrossOf(UiElement child, UiElement parent, bool isRow, float lineCross, Rect content)
+    {
+        if (!isRow)
+        {
+            return child.CrossSize;
+        }
+        var explicitHeight = child.Computed.Height.Resolve(content.Height);
+        if (float.IsNaN(explicitHeight) && AlignOf(child, parent) == UiAlign.Stretch)
+        {
+            return ClampHeight(child, lineCross - CrossMargin(child, isRow), content.Height);
+        }
+        return NaturalCross(child, isRow, child.MainSize, content);
+    }
+
+    /// <summary>The cross size an item takes by itself: its set size, or what its content needs.</summary>
+    private float NaturalCross(UiElement child, bool isRow, float main, Rect content)
+    {
+        if (!isRow)
+        {
+            return child.CrossSize;
+        }
+        var height = child.Computed.Height.Resolve(content.Height);
+        return ClampHeight(child, float.IsNaN(height) ? Measure(child, content.Width, content.Height, main).Y : height, content.Height);
+    }
+
+    private static (float Lead, float Between) Justify(UiJustify justify, float free, int count) => justify switch
+    {
+        UiJustify.FlexEnd => (free, 0),
+        UiJustify.Center => (free / 2, 0),
+        UiJustify.SpaceBetween => (0, count > 1 ? free / (count - 1) : 0),
+        UiJustify.SpaceAround => (free / count / 2, free / count),
+        UiJustify.SpaceEvenly => (free / (count + 1), free / (count + 1)),
+        _ => (0, 0),
+    };
+
+    private void PlaceAbsolute(UiElement child, Rect box, Rect content)
+    {
+        var style = child.Computed;
+        var margin = style.Margin;
+        float left = style.Left.Resolve(box.Width), right = style.Right.Resolve(box.Width);
+        float top = style.Top.Resolve(box.Height), bottom = style.Bottom.Resolve(box.Height);
+        var width = Width(child, box.Width);
+        if (float.IsNaN(width))
+        {
+            width = !float.IsNaN(left) && !float.IsNaN(right)
+                ? box.Width - left - right - margin.Horizontal
+                : Measure(child, box.Width, box.Height, float.NaN).X;
+        }
+        width = MathF.Max(0, ClampWidth(child, width, box.Width));
+        var height = child.Computed.Height.Resolve(box.Height);
+        if (float.IsNaN(height))
+        {
+            height = !float.IsNaN(top) && !float.IsNaN(bottom)
+                ? box.Height - top - bottom - margin.Vertical
+                : Measure(child, box.Width, box.Height, width).Y;
+        }
+        height = MathF.Max(0, ClampHeight(child, height, box.Height));
+        var x = !float.IsNaN(left) ? box.X + left + margin.Left
+            : !float.IsNaN(right) ? box.Right - right - margin.Right - width
+            : content.X + margin.Left;
+        var y = !float.IsNaN(top) ? box.Y + top + margin.Top
+            : !float.IsNaN(bottom) ? box.Bottom - bottom - margin.Bottom - height
+            : content.Y + margin.Top;
+        child.LayoutRect = new Rect(x, y, width, height);
+    }
+
+    /// <summary>
+    /// The border-box size an element wants inside a containing box (NaN where unknown), with its width given
+    /// when the caller has settled it already.
+    /// </summary>
+    private Vec2 Measure(UiElement element, float containingWidth, float containingHeight, float fixedWidth)
+    {
+        var style = element.Computed;
+        var width = float.IsNaN(fixedWidth) ? Width(element, containingWidth) : fixedWidth;
+        var height = style.Height.Resolve(containingHeight);
+        if (!float.IsNaN(width) && !float.IsNaN(height))
+        {
+            return new Vec2(ClampWidth(element, width, containingWidth), ClampHeight(element, height, containingHeight));
+        }
+        var frameX = style.Padding.Horizontal + style.BorderWidth.Horizontal;
+        var frameY = style.Padding.Vertical + style.BorderWidth.Vertical;
+        var innerWidth = float.IsNaN(width)
+            ? containingWidth - style.Margin.Horizontal - frameX
+            : width - frameX;
+        var inner = MeasureContent(element, innerWidth, float.IsNaN(height) ? float.NaN : height - frameY, !float.IsNaN(width));
+        if (float.IsNaN(width))
+        {
+            width = ClampWidth(element, inner.X + frameX, containingWidth);
+            if (inner.Y > 0 && element.ShownText is not null && width - frameX < inner.X)
+            {
+                // Narrowed by max-width: the text wraps into the width it really gets.
+                inner = MeasureContent(element, width - frameX, float.NaN, true);
+            }
+        }
+        if (float.IsNaN(height))
+        {
+            height = ClampHeight(element, inner.Y + frameY, containingHeight);
+        }
+        return new Vec2(width, height);
+    }
+
+    private Vec2 MeasureContent(UiElement element, float innerWidth, float innerHeight, bool widthIsSet)
+    {
+        var style = element.Computed;
+        var result = Vec2.Zero;
+        if (element.ShownText is { } text)
+        {
+            result = UiTextLayout.Layout(metrics, text, style.FontSize, style.Bold, innerWidth, style.WhiteSpace == UiWhiteSpace.Normal, null);
+        }
+        var isRow = style.FlexDirection is UiFlexDirection.Row or UiFlexDirection.RowReverse;
+        var gap = isRow ? style.ColumnGap : style.RowGap;
+        float main = 0, cross = 0, lineMain = 0, lineCross = 0, crossTotal = 0;
+        var count = 0;
+        var lineCount = 0;
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.Computed.IsFlowItem)
+            {
+                continue;
+            }
+            var size = Measure(child, widthIsSet || !isRow ? innerWidth : float.NaN, innerHeight, float.NaN);
+            var margin = child.Computed.Margin;
+            var childMain = isRow ? size.X + margin.Horizontal : size.Y + margin.Vertical;
+            var childCross = isRow ? size.Y + margin.Vertical : size.X + margin.Horizontal;
+            if (style.FlexWrap && isRow && lineCount > 0 && lineMain + gap + childMain > innerWidth)
+            {
+                main = MathF.Max(main, lineMain);
+                crossTotal += lineCross + style.RowGap;
+                lineMain = lineCross = 0;
+                lineCount = 0;
+            }
+            lineMain += (lineCount > 0 ? gap : 0) + childMain;
+            lineCross = MathF.Max(lineCross, childCross);
+            lineCount++;
+            count++;
+        }
+        if (count > 0)
+        {
+            main = MathF.Max(main, lineMain);
+            cross = crossTotal + lineCross;
+            var flow = isRow ? new Vec2(main, cross) : new Vec2(cross, main);
+            result = new Vec2(MathF.Max(result.X, flow.X), MathF.Max(result.Y, flow.Y));
+        }
+        return result;
+    }
+
+    private static float Width(UiElement element, float containing) =>
+        (element.OwnWidth ?? element.Computed.Width).Resolve(containing);
+
+    private static float ClampWidth(UiElement element, float value, float containing) =>
+        Clamp(value, element.Computed.MinWidth.Resolve(containing), element.Computed.MaxWidth.Resolve(containing));
+
+    private static float ClampHeight(UiElement element, float value, float containing) =>
+        Clamp(value, element.Computed.MinHeight.Resolve(containing), element.Computed.MaxHeight.Resolve(containing));
+
+    private static float Clamp(float value, float min, float max)
+    {
+        if (!float.IsNaN(max))
+        {
+            value = MathF.Min(value, max);
+        }
+        if (!float.IsNaN(min))
+        {
+            value = MathF.Max(value, min);
+        }
+        return value;
+    }
+
+    private static UiAlign AlignOf(UiElement child, UiElement parent) =>
+        child.Computed.AlignSelf == UiAlign.Auto ? parent.Computed.AlignItems : child.Computed.AlignSelf;
+
+    private static float MainMargin(UiElement child, bool isRow) => isRow ? child.Computed.Margin.Horizontal : child.Computed.Margin.Vertical;
+
+    private static float CrossMargin(UiElement child, bool isRow) => isRow ? child.Computed.Margin.Vertical : child.Computed.Margin.Horizontal;
+}

@@ -1,0 +1,123 @@
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// Writes a document's draw commands, parents before children: background colour, background image (9-slice
+/// when the style slices it), border, text, then the children, clipped to the padding box where the style
+/// says <c>overflow: hidden</c>.
+/// </summary>
+internal sealed class UiPainter(FontMetrics metrics)
+{
+    private Rect clip;
+    private bool hasClip;
+
+    public void Paint(UiElement root, DrawList list)
+    {
+        hasClip = false;
+        Paint(root, list, root.Computed);
+    }
+
+    private void Paint(UiElement element, DrawList list, UiComputedStyle style)
+    {
+        var opacity = element.DrawnOpacity;
+        if (style.Display == UiDisplay.None || opacity <= 0)
+        {
+            return;
+        }
+        var bounds = element.ScreenRect;
+        var scale = element.ScreenScale;
+        var uniform = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var background = Fade(UiStyleResolver.ToRgba(element.Shown(UiAnimated.BackgroundColor)), opacity);
+        if (background.A > 0)
+        {
+            list.Add(new DrawCommand(DrawKind.Rect, bounds, background, Radius: style.BorderRadius * uniform));
+        }
+        if (style.BackgroundImage is { } image)
+        {
+            var tint = Rgba.White.WithAlpha(opacity);
+            var slice = style.ImageSlice;
+            list.Add(slice.IsZero
+                ? new DrawCommand(DrawKind.Sprite, bounds, tint, image)
+                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice,
+                    ScreenSlice: new Edges(slice.Left * scale.X, slice.Top * scale.Y, slice.Right * scale.X, slice.Bottom * scale.Y)));
+        }
+        var border = style.BorderWidth;
+        if (!border.IsZero && style.BorderColor.A > 0)
+        {
+            var thickness = MathF.Max(MathF.Max(border.Left, border.Right), MathF.Max(border.Top, border.Bottom)) * uniform;
+            list.Add(new DrawCommand(DrawKind.Border, bounds, Fade(style.BorderColor, opacity), Radius: style.BorderRadius * uniform, Thickness: thickness));
+        }
+        if (element.ShownText is { Length: > 0 } text)
+        {
+            PaintText(element, text, list, Fade(UiStyleResolver.ToRgba(element.Shown(UiAnimated.Color)), opacity));
+        }
+        var children = element.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+        var clips = style.ClipsChildren;
+        var outerClip = clip;
+        var outerHasClip = hasClip;
+        if (clips)
+        {
+            var inner = new Rect(bounds.X + border.Left * scale.X, bounds.Y + border.Top * scale.Y,
+                bounds.Width - border.Horizontal * scale.X, bounds.Height - border.Vertical * scale.Y);
+            clip = hasClip ? clip.Intersect(inner) : inner;
+            hasClip = true;
+            list.Add(new DrawCommand(DrawKind.PushClip, clip, Rgba.Clear));
+        }
+        for (var i = 0; i < children.Count; i++)
+        {
+            Paint(children[i], list, children[i].Computed);
+        }
+        if (clips)
+        {
+            clip = outerClip;
+            hasClip = outerHasClip;
+            list.Add(new DrawCommand(DrawKind.PopClip, outerClip, Rgba.Clear, HasClip: outerHasClip));
+        }
+    }
+
+    private void PaintText(UiElement element, string text, DrawList list, Rgba color)
+    {
+        if (color.A <= 0)
+        {
+            return;
+        }
+        var style = element.Computed;
+        var rect = element.LayoutRect;
+        var inset = new Edges(style.Padding.Left + style.BorderWidth.Left, style.Padding.Top + style.BorderWidth.Top,
+            style.Padding.Right + style.BorderWidth.Right, style.Padding.Bottom + style.BorderWidth.Bottom);
+        var contentWidth = rect.Width - inset.Horizontal;
+        var contentHeight = rect.Height - inset.Vertical;
+        var lines = element.TextLines;
+        var size = style.FontSize;
+        // Text sits in the middle of its box vertically, which is what buttons and badges want.
+        var top = rect.Y + inset.Top + (contentHeight - lines.Count * size) / 2;
+        var scale = element.ScreenScale;
+        var offset = element.ScreenOffset;
+        var screenSize = size * MathF.Abs(scale.Y);
+        if (screenSize < 0.5f)
+        {
+            return;
+        }
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var x = rect.X + inset.Left + style.TextAlign switch
+            {
+                TextAlign.Center => (contentWidth - line.Width) / 2,
+                TextAlign.Right => contentWidth - line.Width,
+                _ => 0,
+            };
+            var y = top + i * size;
+            // Glyphs keep their shape under a squashing scale: the line is scaled by its height, centred where the box puts it.
+            var screenWidth = metrics.Measure(text, line.Start, line.Length, screenSize, style.Bold);
+            var centreX = offset.X + scale.X * (x + line.Width / 2);
+            var bounds = new Rect(centreX - screenWidth / 2, offset.Y + scale.Y * y, screenWidth, screenSize);
+            list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold));
+        }
+    }
+
+    private static Rgba Fade(Rgba color, float opacity) => color.WithAlpha(color.A * opacity);
+}

@@ -1,0 +1,79 @@
+namespace MergeMeadow.Engine.Tests.UI;
+
+public class UiDrawTests : UiTest
+{
+    [Fact]
+    public void The_world_draws_first_then_each_document_parents_before_children_clipped_where_asked()
+    {
+        var world = Runtime.CreateNode("Board").AddBehaviour<SpriteRenderer>();
+        world.Image = SpriteRef.Create("board.png");
+        File.WriteAllBytes(Path.Combine(Host.Folder, "panel.png"), [0]);
+        Show("""<Element name="Panel"><Label name="Title" text="Hi" /><Element name="Inner"><Element name="Spill" /></Element></Element>""",
+            "#Panel { position: absolute; left: 10px; top: 20px; width: 100px; height: 80px; background-color: #ffffff; border-radius: 8px; " +
+            "border-width: 2px; border-color: #000000; overflow: hidden; } " +
+            "#Inner { height: 40px; margin-left: 50px; overflow: hidden; background-image: url(\"panel.png\"); border-image-slice: 4 6; } " +
+            "#Spill { width: 300px; height: 300px; background-color: #ff0000; }",
+            file: "Top.xml", sortOrder: 1);
+        Show("""<Element name="Under" />""", "#Under { height: 5px; background-color: #00ff00; }", file: "Under.xml");
+        Runtime.Camera.SetScreenSize(1080, 1920);
+        Host.Step();
+
+        var commands = Runtime.BuildDrawList().Commands;
+
+        Assert.Equal(
+            [DrawKind.Sprite, DrawKind.Rect, DrawKind.Rect, DrawKind.Border, DrawKind.PushClip, DrawKind.Text, DrawKind.NineSlice,
+                DrawKind.PushClip, DrawKind.Rect, DrawKind.PopClip, DrawKind.PopClip],
+            commands.Select(c => c.Kind));
+        Assert.Equal("board.png", commands[0].Image!.Path);
+        Assert.Equal(new Rgba(0, 1, 0, 1), commands[1].Color);
+        Assert.Equal((new Rect(20, 40, 200, 160), 16f), (commands[2].Bounds, commands[2].Radius));
+        Assert.Equal(new Rect(24, 44, 192, 152), commands[4].Bounds);
+        Assert.Equal((new Edges(6, 4, 6, 4), new Edges(12, 8, 12, 8)), (commands[6].SourceSlice, commands[6].ScreenSlice));
+        var inner = commands[6].Bounds;
+        Assert.Equal(new Rect(inner.X, inner.Y, 216 - inner.X, inner.Height), commands[7].Bounds);
+        Assert.Equal((true, commands[4].Bounds), (commands[9].HasClip, commands[9].Bounds));
+        Assert.False(commands[10].HasClip);
+    }
+
+    [Fact]
+    public void Opacity_multiplies_down_the_tree_and_nothing_is_drawn_for_a_hidden_or_transparent_element()
+    {
+        Show("""<Element name="Half"><Element name="Quarter" /></Element><Element name="Gone" /><Element name="Clear" />""",
+            "#Half { opacity: 0.5; background-color: #ffffff; } #Quarter { opacity: 0.5; height: 5px; background-color: #ffffff; } " +
+            "#Gone { display: none; background-color: #ffffff; } #Clear { opacity: 0; background-color: #ffffff; }");
+
+        var alphas = Runtime.BuildDrawList().Commands.Select(c => c.Color.A);
+
+        Assert.Equal([0.5f, 0.25f], alphas);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_documents_on_screen_allocates_nothing()
+    {
+        File.WriteAllBytes(Path.Combine(Host.Folder, "panel.png"), [0]);
+        Show("""
+            <Element class="bar"><Label name="Gold" text="1250" /><ProgressBar name="Energy" title="75 / 100" value="75" />
+            <Button name="Go" text="Next Level" /></Element>
+            <Element name="Box"><Label text="A longer sentence that wraps over two lines or more." /></Element>
+            """,
+            ".bar { flex-direction: row; flex-wrap: wrap; padding: 4px; gap: 8px; overflow: hidden; } #Box { width: 50%; background-image: url(\"panel.png\"); border-image-slice: 4; } " +
+            "#Go:hover { scale: 1.1; } Label { white-space: normal; border-width: 1px; border-color: #000000; border-radius: 4px; }");
+        var world = Runtime.CreateNode("Label").AddBehaviour<TextRenderer>();
+        world.Text = "Level 1";
+        Host.MoveScreen(Get("Go").ScreenRect.Center);
+        for (var i = 0; i < 120; i++)
+        {
+            Host.Step();
+            Runtime.BuildDrawList();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Host.Step();
+            Runtime.BuildDrawList();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,114 @@
+namespace MergeMeadow.Engine.Tests.UI;
+
+public class UiPointerTests : UiTest
+{
+    private const string BUTTON = """<Button name="Go" text="Go" />""";
+    private const string CSS = "#Go { position: absolute; left: 100px; top: 100px; width: 100px; height: 60px; }";
+    private static readonly Vec2 onButton = new(150, 130);
+    private static readonly Vec2 offButton = new(400, 700);
+    private int clicks;
+
+    [Fact]
+    public void A_press_on_a_button_never_reaches_the_world_until_a_new_press()
+    {
+        Listen(Show(BUTTON, CSS));
+
+        Host.PressScreen(onButton);
+        Host.Step();
+        Assert.False(Runtime.Pointer.IsFree);
+        Host.MoveScreen(offButton);
+        Host.Step();
+        Assert.False(Runtime.Pointer.IsFree);
+        Assert.False(Get("Go").IsActive);
+        Host.Release();
+        Host.Step();
+        Assert.False(Runtime.Pointer.IsFree);
+        Assert.Equal(0, clicks);
+
+        Host.PressScreen(offButton);
+        Host.Step();
+        Assert.True(Runtime.Pointer.IsFree);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void A_button_clicks_when_a_press_that_started_on_it_ends_on_it(bool pressOn, bool releaseOn, int expected)
+    {
+        Listen(Show(BUTTON, CSS));
+
+        Host.PressScreen(pressOn ? onButton : offButton);
+        Host.Step();
+        Host.MoveScreen(releaseOn ? onButton : offButton);
+        Host.Step();
+        Host.Release();
+        Host.Step();
+
+        Assert.Equal(expected, clicks);
+    }
+
+    [Fact]
+    public void A_press_and_release_reported_in_one_frame_clicks_once()
+    {
+        Listen(Show(BUTTON, CSS));
+
+        Runtime.Pointer.Set(pressed: true, held: false, released: true, onButton);
+        Runtime.Step(TestHost.FRAME);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("", 1, 0)]
+    [InlineData("#Cover { pointer-events: auto; }", 0, 0)]
+    [InlineData("#Cover { pointer-events: auto; display: none; }", 1, 0)]
+    [InlineData("#Cover { pointer-events: auto; opacity: 0; }", 1, 0)]
+    [InlineData("#Cover { pointer-events: auto; }", 1, -1)]
+    public void The_topmost_displayed_catching_element_takes_the_press(string coverCss, int expected, int coverOrder)
+    {
+        Listen(Show(BUTTON, CSS, "Buttons.xml"));
+        Show("""<Element name="Cover" />""", "#Cover { position: absolute; left: 0; top: 0; right: 0; bottom: 0; } " + coverCss, "Cover.xml", coverOrder);
+
+        Host.PressScreen(onButton);
+        Host.Step();
+        Host.Release();
+        Host.Step();
+
+        Assert.Equal(expected, clicks);
+    }
+
+    [Fact]
+    public void A_hidden_button_does_not_click_and_a_press_on_it_belongs_to_the_world()
+    {
+        Listen(Show(BUTTON, CSS));
+        Get("Go").Style.Display = UiDisplay.None;
+        Host.Step();
+
+        Host.PressScreen(onButton);
+        Host.Step();
+        Assert.True(Runtime.Pointer.IsFree);
+        Host.Release();
+        Host.Step();
+
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Clicks_land_where_scale_puts_the_button()
+    {
+        Listen(Show(BUTTON, CSS + " #Go { scale: 0.5; }"));
+
+        Assert.Equal(new Rect(125, 115, 50, 30), Get("Go").ScreenRect);
+        Host.PressScreen(new Vec2(110, 105));
+        Host.Step();
+        Host.Release();
+        Host.Step();
+        Assert.Equal(0, clicks);
+
+        Host.ClickElement("Go");
+        Assert.Equal(1, clicks);
+    }
+
+    private void Listen(UiDocument document) => document.Root.Find<UiButton>("Go")!.Clicked += () => clicks++;
+}

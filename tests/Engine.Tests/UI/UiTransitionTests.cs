@@ -1,0 +1,71 @@
+namespace MergeMeadow.Engine.Tests.UI;
+
+public class UiTransitionTests : UiTest
+{
+    [Theory]
+    [InlineData("linear", 0.25f, 0.25f)]
+    [InlineData("ease-in", 0.5f, 0.25f)]
+    [InlineData("ease-out", 0.5f, 0.75f)]
+    [InlineData("ease-in-out", 0.25f, 0.125f)]
+    [InlineData("ease", 0.5f, 0.8024f)]
+    [InlineData("ease-out-back", 0.5f, 1.0877f)]
+    [InlineData("ease-out-bounce", 1, 1)]
+    public void Easings_shape_the_progress(string name, float t, float expected)
+    {
+        Assert.Equal(expected, UiEasings.Apply(UiTransitionParser.Easing(name), t), 3);
+    }
+
+    [Fact]
+    public void An_inline_change_moves_over_the_transition_and_lands_on_the_target()
+    {
+        Show("""<Element name="Fade" />""", "#Fade { opacity: 0; transition: opacity 1s linear, scale 0.5s ease-out-back 0.5s; }");
+        var fade = Get("Fade");
+
+        fade.Style.Opacity = 1;
+        fade.Style.Scale = new Vec2(2, 2);
+        Host.Step();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(0.5f, fade.DrawnOpacity, 1);
+        Assert.Equal(1f, ScaleOf(fade));
+        Host.StepSeconds(0.25f);
+        Assert.True(ScaleOf(fade) > 1.5f);
+
+        Host.StepSeconds(0.5f);
+        Assert.Equal(1f, fade.DrawnOpacity);
+        Assert.Equal(2f, ScaleOf(fade));
+    }
+
+    [Fact]
+    public void A_change_without_a_transition_shows_at_once_and_a_new_target_turns_from_where_it_stands()
+    {
+        Show("""<Element name="Fade" /><Element name="Snap" />""", "#Fade { transition: opacity 1s linear; }");
+        var fade = Get("Fade");
+
+        Get("Snap").Style.Opacity = 0.3f;
+        fade.Style.Opacity = 0;
+        Host.Step();
+        Assert.Equal(0.3f, Get("Snap").DrawnOpacity);
+        Host.StepSeconds(0.5f);
+        var midway = fade.DrawnOpacity;
+        fade.Style.Opacity = 1;
+        Host.Step();
+
+        Assert.InRange(fade.DrawnOpacity, midway, midway + 0.05f);
+    }
+
+    [Fact]
+    public void A_hidden_element_shown_with_a_new_opacity_fades_in()
+    {
+        Show("""<Element name="Backdrop" />""", "#Backdrop { display: none; opacity: 0; transition: opacity 0.3s linear; }");
+        var backdrop = Runtime.Ui.Documents[0].Root.Find("Backdrop")!;
+
+        backdrop.Style.Display = UiDisplay.Flex;
+        backdrop.Style.Opacity = 1;
+        Host.Step();
+        Assert.InRange(backdrop.DrawnOpacity, 0f, 0.1f);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(1f, backdrop.DrawnOpacity);
+    }
+
+    private static float ScaleOf(UiElement element) => element.ScreenRect.Width / element.LayoutRect.Width;
+}
