@@ -26,6 +26,7 @@ public class FrameBenchmark
 
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
+    private const int SETTLE_FRAMES = 300;
     private Runtime runtime = null!;
     private string folder = "";
 
@@ -40,8 +41,9 @@ public class FrameBenchmark
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, LevelIndex);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
         MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
-        // Past the level load, the appear animations and the arrival of every customer the level allows.
-        for (var i = 0; i < SETUP_FRAMES && !AllCustomersWaiting(); i++)
+        // Past the level load, the objective popup, the stats bar's first count and the arrival of every customer
+        // the level allows: a steady level in play.
+        for (var i = 0; i < SETUP_FRAMES && (i < SETTLE_FRAMES || !AllCustomersWaiting()); i++)
         {
             StepOnce();
         }

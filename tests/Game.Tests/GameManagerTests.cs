@@ -5,7 +5,7 @@ public class GameManagerTests
     // Half-second frames keep every clock value exact, so the recharge boundary can be hit on the dot.
     private const float TICK = 0.5f;
 
-    /// <summary>A level set up with half-second frames, then energy reset so the stamp is the current frame.</summary>
+    /// <summary>A level set up with half-second frames, its state left to the test, then energy reset so the stamp is the current frame.</summary>
     private static GameHost StartLevelOnExactClock(bool gameplay = true)
     {
         var host = new GameHost();
@@ -15,6 +15,8 @@ public class GameManagerTests
             host.Step(frameSeconds: TICK);
         }
         Assert.NotNull(GridManager.Instance?.LevelData);
+        // Without its objective popup the level waits for the test to start play (or not).
+        UIManager.Instance!.WinCondition!.Node.Destroy();
         if (gameplay)
         {
             host.Game.SetGameStarted();

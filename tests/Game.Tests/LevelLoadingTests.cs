@@ -112,7 +112,7 @@ public class LevelLoadingTests
         using var host = new GameHost();
         host.StartLevel();
         var game = host.Game;
-        game.SetGameStarted();
+        host.StepUntil(() => game.GetGameState() == GameState.Gameplay, because: "the objective popup starts play");
         game.AddCoins(25);
         game.ConsumeEnergy(40);
         game.WinGame();

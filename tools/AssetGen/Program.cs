@@ -2,6 +2,7 @@ using MergeMeadow.AssetGen;
 using MergeMeadow.AssetGen.Images.Backdrops;
 using MergeMeadow.AssetGen.Images.Board;
 using MergeMeadow.AssetGen.Images.Customers;
+using MergeMeadow.AssetGen.Images.Interface;
 using MergeMeadow.AssetGen.Images.Items;
 using MergeMeadow.AssetGen.Images.Orders;
 
@@ -16,7 +17,11 @@ var outputFolder = args.Length == 1
     : Path.Combine(RepoRoot.Find(Environment.CurrentDirectory), "src", "Game", "Assets");
 
 var output = new AssetOutput(outputFolder, Console.Out);
-IAssetGenerator[] generators = [new BoardImages(), new BackdropImages(), new ItemImages(), new CustomerImages(), new OrderPanelImages()];
+IAssetGenerator[] generators =
+[
+    new BoardImages(), new BackdropImages(), new ItemImages(), new CustomerImages(), new OrderPanelImages(),
+    new InterfaceImages(),
+];
 foreach (var generator in generators)
 {
     generator.Generate(output);

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory and the customers.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers and the screen's panels.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data)
@@ -21,5 +21,6 @@ public static class GameplayScene
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
 
         runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
+        GameplayPanels.Create(runtime, tuning.Stats);
     }
 }

@@ -94,7 +94,15 @@ public sealed class GameManager : Behaviour
 
     public GameState GetGameState() => gameState;
 
-    public void WinGame() => gameState = GameState.GameOver;
+    public void WinGame()
+    {
+        gameState = GameState.GameOver;
+        var ui = UIManager.Instance;
+        if (ui.IsAlive() && ui.WinPopup.IsAlive())
+        {
+            ui.WinPopup.ShowWin();
+        }
+    }
 
     public void LoseGame()
     {

@@ -62,5 +62,25 @@ public sealed class LevelManager : Behaviour
         }
         grid.Initialize(CurrentLevelData);
         orders.Initialize(CurrentLevelData);
+        Runtime.CreateNode(WinManager.NODE_NAME).AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
+        ShowObjective(CurrentLevelData);
+    }
+
+    // The objective popup is the one road into play; a level it cannot show still starts, with an error line.
+    private static void ShowObjective(RandomLevelData level)
+    {
+        var popup = UIManager.Instance?.WinCondition;
+        if (level.winCondition is not null && popup.IsAlive())
+        {
+            popup.ShowWinCondition(level.winCondition);
+            return;
+        }
+        Log.Error(level.winCondition is null
+            ? $"The level \"{level.id}\" has no objective, so play starts without one. Fix: name an objective in its \"winCondition\" in levels.json."
+            : "The gameplay screen has no objective popup, so play starts without showing the objective.");
+        if (GameManager.Instance.IsAlive())
+        {
+            GameManager.Instance.SetGameStarted();
+        }
     }
 }

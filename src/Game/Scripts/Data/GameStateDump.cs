@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// The game's part of the state dump: the flow, the economy, the level record, the board and the orders, each cell with
-/// its centre in window pixels so a script can aim at it.
+/// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
+/// centre in window pixels so a script can aim at it), the orders and the level's objective.
 /// </summary>
 public static class GameStateDump
 {
@@ -20,6 +20,22 @@ public static class GameStateDump
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
         state["orders"] = WriteOrders(OrderManager.Instance);
+        state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
+    }
+
+    private static JsonObject? WriteWin(WinManager? win)
+    {
+        if (!win.IsAlive() || win.WinCondition is not { } condition)
+        {
+            return null;
+        }
+        return new JsonObject
+        {
+            ["kind"] = condition.GetType().Name,
+            ["current"] = condition.GetCurrentProgress(win.ProgressData),
+            ["total"] = condition.GetRequiredProgress(),
+            ["won"] = win.IsWon,
+        };
     }
 
     private static JsonArray? WriteOrders(OrderManager? manager)

@@ -10,6 +10,7 @@ public sealed class Tuning
     public OrderManagerTuning OrderManager = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
+    public StatsTuning Stats = new();
 }
 
 public sealed class GameManagerTuning
@@ -62,4 +63,10 @@ public sealed class TemplateTuning
 public sealed class SceneTuning
 {
     public SpriteRef? backdrop;
+}
+
+public sealed class StatsTuning
+{
+    /// <summary>Rate of the gold and energy counts, in units per second.</summary>
+    public float animationSpeed = 50f;
 }

@@ -6,16 +6,48 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? Instance { get; private set; }
+    private static UIManager? instance;
+
+    private StatsUI? stats;
+    private WinConditionUI? winCondition;
+    private WinLosePopup? winPopup;
+
+    /// <summary>The stored manager; when none is alive, the first one found in the loaded scene.</summary>
+    public static UIManager? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+            {
+                // The game manager's runtime is the one running; a stored manager's is the fallback for a bare scene.
+                var runtime = GameManager.Instance.IsAlive() ? GameManager.Instance.Runtime : instance?.Runtime;
+                instance = runtime?.FindFirst<UIManager>();
+            }
+            return instance;
+        }
+    }
+
+    public StatsUI? Stats => stats;
+    public WinConditionUI? WinCondition => winCondition;
+    public WinLosePopup? WinPopup => winPopup;
+
+    /// <summary>Authoring: the panels of the gameplay screen.</summary>
+    public void Configure(StatsUI statsBar, WinConditionUI objectivePopup, WinLosePopup resultPopup)
+    {
+        stats = statsBar;
+        winCondition = objectivePopup;
+        winPopup = resultPopup;
+    }
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive() && Instance != this)
+        // The accessor's scene search may already have stored this very manager; it then stays.
+        if (instance.IsAlive() && instance != this)
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
+        instance = this;
     }
 
     public void OpenItemDetailsPane(GridItem item)
@@ -28,13 +60,25 @@ public sealed class UIManager : Behaviour
 
     public void UpdateGold(int value)
     {
+        if (stats.IsAlive())
+        {
+            stats.UpdateGold(value);
+        }
     }
 
     public void UpdateEnergy(int value)
     {
+        if (stats.IsAlive())
+        {
+            stats.UpdateEnergy(value);
+        }
     }
 
     public void ShowEnergyWarning()
     {
+        if (stats.IsAlive())
+        {
+            stats.ShowEnergyWarning();
+        }
     }
 }

@@ -1,0 +1,35 @@
+namespace MergeMeadow.Game;
+
+/// <summary>The gameplay screen's panels, each on its own node with its own document, and the UI manager over them.</summary>
+public static class GameplayPanels
+{
+    public const string STATS_DOCUMENT = "Gameplay.xml";
+    public const string OBJECTIVE_DOCUMENT = "ObjectivePopup.xml";
+    public const string RESULT_DOCUMENT = "ResultPopup.xml";
+
+    // Popups draw over the bar, the result over the objective.
+    private const int STATS_ORDER = 0;
+    private const int OBJECTIVE_ORDER = 10;
+    private const int RESULT_ORDER = 20;
+
+    public static void Create(Runtime runtime, StatsTuning tuning)
+    {
+        var manager = runtime.CreateNode("UIManager").AddBehaviour<UIManager>();
+        var stats = Panel<StatsUI>(runtime, "StatsBar", STATS_DOCUMENT, STATS_ORDER, out var statsDocument);
+        stats.Configure(statsDocument, tuning.animationSpeed);
+        var objective = Panel<WinConditionUI>(runtime, "ObjectivePopup", OBJECTIVE_DOCUMENT, OBJECTIVE_ORDER, out var objectiveDocument);
+        objective.Configure(objectiveDocument);
+        var result = Panel<WinLosePopup>(runtime, "ResultPopup", RESULT_DOCUMENT, RESULT_ORDER, out var resultDocument);
+        result.Configure(resultDocument);
+        manager.Configure(stats, objective, result);
+    }
+
+    private static T Panel<T>(Runtime runtime, string name, string file, int order, out UiDocument document) where T : Behaviour, new()
+    {
+        var node = runtime.CreateNode(name);
+        document = node.AddBehaviour<UiDocument>();
+        document.Source = file;
+        document.SortOrder = order;
+        return node.AddBehaviour<T>();
+    }
+}
