@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers and the screen's panels.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the screen's panels and the orders.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data)
@@ -20,7 +20,9 @@ public static class GameplayScene
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
 
-        runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
+        var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
+        orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
+        OrderCards.Create(runtime, orders);
     }
 }
