@@ -7,9 +7,10 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// Real frames of a level in play on the headless runtime. The allocation column is the one to watch: the
-/// frame loop runs for hours and should allocate nothing once the level is set up, also before the JIT has
-/// optimised it (the run with tiered compilation off).
+/// Real frames of a level in play on the headless runtime, every customer the level allows waiting, the
+/// pointer idle or dragging an item round the board. The allocation column is the one to watch: the frame loop
+/// runs for hours and should allocate nothing once the level is set up, also before the JIT has optimised it
+/// (the run with tiered compilation off).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(TieringConfig))]
@@ -29,9 +30,14 @@ public class FrameBenchmark
     private const int SETTLE_FRAMES = 300;
     private Runtime runtime = null!;
     private string folder = "";
+    private long frame;
+    private bool holding;
 
     [Params(0, 5)]
     public int LevelIndex { get; set; }
+
+    [Params(false, true)]
+    public bool Dragging { get; set; }
 
     [GlobalSetup]
     public void SetUp()
@@ -50,6 +56,22 @@ public class FrameBenchmark
         if (!AllCustomersWaiting())
         {
             throw new InvalidOperationException($"Level {LevelIndex} did not fill its orders within {SETUP_FRAMES} frames.");
+        }
+        if (Dragging)
+        {
+            // The press lands on an item, so the drag carries its copy.
+            runtime.Pointer.Feed(true, runtime.Camera.WorldToScreen(FirstDraggableItem().Node.WorldPosition));
+            runtime.Step(1f / 60f);
+            holding = true;
+            // Past the first drag frames, whose drag-start sound and signals may allocate once.
+            for (var i = 0; i < 120; i++)
+            {
+                StepOnce();
+            }
+            if (!InputManager.IsDragging || GridManager.Instance!.Inputs?.DraggedItem is null)
+            {
+                throw new InvalidOperationException("The pointer is not dragging an item.");
+            }
         }
     }
 
@@ -75,8 +97,29 @@ public class FrameBenchmark
 
     private void StepOnce()
     {
-        runtime.Pointer.Feed(false, Vec2.Zero);
+        runtime.Pointer.Feed(holding, holding ? PointerOnCircle() : Vec2.Zero);
         runtime.Step(1f / 60f);
         runtime.BuildDrawList();
+    }
+
+    // Round and round over the middle of the board, crossing items, empty and covered cells.
+    private Vec2 PointerOnCircle()
+    {
+        var angle = frame++ * 0.05f;
+        var radius = runtime.Camera.ScreenWidth * 0.3f;
+        var centre = new Vec2(runtime.Camera.ScreenWidth * 0.5f, runtime.Camera.ScreenHeight * 0.5f);
+        return centre + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+    }
+
+    private static GridItem FirstDraggableItem()
+    {
+        foreach (var cell in GridManager.Instance!.Cells.Values)
+        {
+            if (!cell.IsCellBlocked && cell.CurrentItem is { IsReadyToMerge: true } item)
+            {
+                return item;
+            }
+        }
+        throw new InvalidOperationException("The level has no item to drag.");
     }
 }

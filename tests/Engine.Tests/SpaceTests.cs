@@ -96,6 +96,21 @@ public class SpaceTests : HostTest
         Assert.Equal(new GridCoord(x, y), grid.WorldToCell(new Vec3(worldX, worldY, 0)));
     }
 
+    [Theory]
+    [InlineData(1e30f, 0f)]
+    [InlineData(-1e30f, 1e30f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(float.NaN, float.NaN)]
+    public void A_position_far_off_or_not_a_number_maps_far_off_the_grid(float worldX, float worldY)
+    {
+        var grid = BuildGrid();
+
+        var cell = grid.WorldToCell(new Vec3(worldX, worldY, 0));
+
+        Assert.True(Math.Abs((long)cell.X) > 1_000_000 || Math.Abs((long)cell.Y) > 1_000_000, cell.ToString());
+        Assert.True(Math.Abs((long)cell.X) <= 1_000_000_000 && Math.Abs((long)cell.Y) <= 1_000_000_000, cell.ToString());
+    }
+
     private CellGrid BuildGrid()
     {
         var board = Runtime.CreateNode("Board");

@@ -42,7 +42,7 @@ public class BoardCellTests
     }
 
     [Fact]
-    public void Unblocking_a_cell_hides_its_obstacle_and_is_announced_once()
+    public void Unblocking_a_cell_fades_its_obstacle_away_and_is_announced_once()
     {
         using var board = new BoardFixture();
         board.Build(2, 2);
@@ -62,8 +62,13 @@ public class BoardCellTests
         board.CellAt(0, 0).UnblockCell();
 
         Assert.False(cell.IsCellBlocked);
-        Assert.False(obstacle.ActiveSelf);
         Assert.Equal([new GridCoord(1, 0)], raised);
+        board.StepSeconds(0.2f);
+        Assert.True(obstacle.ActiveSelf);
+        Assert.InRange(obstacle.SpriteRenderer!.Tint.A, 0.01f, 0.99f);
+        board.StepSeconds(0.3f);
+        Assert.False(obstacle.ActiveSelf);
+        Assert.Equal(1f, obstacle.SpriteRenderer.Tint.A);
     }
 
     [Fact]

@@ -43,4 +43,27 @@ public class BoardDumpTests
             """);
         Assert.True(JsonNode.DeepEquals(expected, dumped), dumped.ToJsonString());
     }
+
+    [Fact]
+    public void The_input_shows_the_drag_the_dragged_item_and_the_hover_target_by_their_cells()
+    {
+        using var board = new BoardFixture();
+        using var writer = board.Runtime.AddStateWriter(GameStateDump.Write);
+        Assert.Null(board.Runtime.DumpState()["input"]);
+        board.StartPlay();
+        board.Build(3, 2);
+        board.Place(0, 1);
+        board.Place(2, 0);
+
+        board.HoldOver((0, 1), (2, 0));
+        var held = board.Runtime.DumpState()["input"]!;
+        board.Release();
+        board.Step();
+        var released = board.Runtime.DumpState()["input"]!;
+
+        var expectedHeld = JsonNode.Parse("""{ "dragging": true, "draggedItem": { "x": 0, "y": 1 }, "hoverTarget": { "x": 2, "y": 0 } }""");
+        var expectedReleased = JsonNode.Parse("""{ "dragging": false, "draggedItem": null, "hoverTarget": null }""");
+        Assert.True(JsonNode.DeepEquals(expectedHeld, held), held.ToJsonString());
+        Assert.True(JsonNode.DeepEquals(expectedReleased, released), released.ToJsonString());
+    }
 }

@@ -5,7 +5,7 @@ namespace MergeMeadow.Game.Tests;
 /// grid, the styling and the grid manager), with definitions made in code and level data that places
 /// nothing unless a test asks for it.
 /// </summary>
-public sealed class BoardFixture : TestHost
+public sealed class BoardFixture : TestHost, IBoardHost
 {
     public static readonly Rgba COLOR_EVEN = new(1, 0, 0, 1);
     public static readonly Rgba COLOR_ODD = new(0, 0, 1, 1);
@@ -91,14 +91,43 @@ public sealed class BoardFixture : TestHost
     }
 
     /// <summary>A blossom exactly at the position, which must be empty.</summary>
-    public GridItem Place(GridCoord position, int level = 1)
+    public GridItem Place(GridCoord position, int level = 1) => Place(position, Blossom, level);
+
+    /// <summary>An item of the definition's kind exactly at the position, which must be empty.</summary>
+    public GridItem Place(GridCoord position, BaseItemProperties definition, int level = 1)
     {
-        var item = Items.CreateProducedItem(position, level, Blossom) ?? throw new InvalidOperationException($"Nothing placed at {position}");
+        var item = definition switch
+        {
+            ProducedItemProperties produced => Items.CreateProducedItem(position, level, produced),
+            ProducerItemProperties producer => Items.CreateProducerItem(position, level, producer),
+            ChestItemProperties chest => Items.CreateChestItem(position, level, chest),
+            _ => Items.CreateResourceItem(position, definition, level),
+        } ?? throw new InvalidOperationException($"Nothing placed at {position}");
         Assert.Equal(position, item.GridPosition);
         return item;
     }
 
+    /// <summary>A blossom that counts the touches, taps and drag starts the board hands it.</summary>
+    public ProbeItem PlaceProbe(int x, int y)
+    {
+        var node = Items.CreateGridItemBase("Probe")!;
+        var probe = node.AddBehaviour<ProbeItem>();
+        probe.Initialize(Blossom, 1);
+        Assert.True(Grid.TryPlaceItemInCell(new GridCoord(x, y), probe, force: false));
+        return probe;
+    }
+
+    /// <summary>A game manager in play, so the board takes input.</summary>
+    public GameManager StartPlay()
+    {
+        var game = Runtime.CreateNode("GameManager").AddBehaviour<GameManager>();
+        game.SetGameStarted();
+        return game;
+    }
+
     public GridItem Place(int x, int y, int level = 1) => Place(new GridCoord(x, y), level);
+
+    public GridItem Place(int x, int y, BaseItemProperties definition, int level = 1) => Place(new GridCoord(x, y), definition, level);
 
     public Cell CellAt(int x, int y) => Grid.GetCell(new GridCoord(x, y)) ?? throw new InvalidOperationException($"No cell ({x}, {y})");
 

@@ -65,6 +65,9 @@ public class DataLoadingTests
         ["order level without an image"] = new(
             InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
             "orders.json", "orders[1].requiredItems[0].level", "asks for level 3 of \"blossom\", which has only 2 level images"),
+        ["negative drag threshold"] = new(
+            data => data.Edit("tuning.json", root => root["Input"]!["dragThreshold"] = -1),
+            "tuning.json", "Input.dragThreshold", "must be 0 or more"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

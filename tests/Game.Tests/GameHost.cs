@@ -1,7 +1,7 @@
 namespace MergeMeadow.Game.Tests;
 
 /// <summary>The test host with the game booted on a data folder (the shipped one unless a test writes its own).</summary>
-public sealed class GameHost : TestHost
+public sealed class GameHost : TestHost, IBoardHost
 {
     private readonly GameOptions options;
 
@@ -34,5 +34,6 @@ public sealed class GameHost : TestHost
 
     public Vec3 CellWorld(int x, int y) => Grid.CellGrid!.GetCellCenterWorld(new GridCoord(x, y));
 
-    public void PressCell(int x, int y) => PressWorld(CellWorld(x, y));
+    /// <summary>Lets the board take input, as closing the level's objective popup does.</summary>
+    public void EnterGameplay() => Game.SetGameStarted();
 }

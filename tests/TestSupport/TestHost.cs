@@ -13,6 +13,7 @@ public class TestHost : IDisposable
 
     private bool pointerDown;
     private Vec2 pointerPosition;
+    private InputScript? script;
 
     public TestHost(int seed = 1, string? assetsRoot = null, int screenWidth = 540, int screenHeight = 960)
     {
@@ -42,7 +43,14 @@ public class TestHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Pointer.Feed(pointerDown, pointerPosition);
+            if (script is null)
+            {
+                Runtime.Pointer.Feed(pointerDown, pointerPosition);
+            }
+            else
+            {
+                script.Apply(Runtime.Clock.Frame + 1, Runtime.Pointer);
+            }
             Runtime.Step(frameSeconds);
             Runtime.Keyboard.ClearAll();
         }
@@ -64,6 +72,9 @@ public class TestHost : IDisposable
             throw new XunitException($"Condition not met within {maxSeconds} s{(because is null ? "" : ": " + because)}");
         }
     }
+
+    /// <summary>From now on the pointer follows the script, its frames counted from 1 as the desktop host counts them.</summary>
+    public void UseScript(InputScript pointerScript) => script = pointerScript;
 
     public void PressKey(Key key) => Runtime.Keyboard.SetPressed(key, true);
 

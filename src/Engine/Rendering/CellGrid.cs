@@ -3,6 +3,8 @@ namespace MergeMeadow.Engine;
 /// <summary>The board's cell layout on its node: cell (x, y) spans [x, x + 1) × [y, y + 1) cell sizes in local space.</summary>
 public sealed class CellGrid : Behaviour
 {
+    private const float FAR_OFF = 1e9f;
+
     public Vec2 CellSize { get; set; } = Vec2.One;
 
     public Vec3 GetCellCenterLocal(GridCoord cell) =>
@@ -13,6 +15,10 @@ public sealed class CellGrid : Behaviour
     public GridCoord WorldToCell(Vec3 world)
     {
         var local = Node.InverseTransformPoint(world);
-        return new GridCoord((int)MathF.Floor(local.X / CellSize.X), (int)MathF.Floor(local.Y / CellSize.Y));
+        return new GridCoord(ToIndex(local.X / CellSize.X), ToIndex(local.Y / CellSize.Y));
     }
+
+    // A point far off (or not a number) lands far off the board, never on cell 0 and never near the integer limits.
+    private static int ToIndex(float units) =>
+        float.IsNaN(units) ? -(int)FAR_OFF : (int)Math.Clamp(MathF.Floor(units), -FAR_OFF, FAR_OFF);
 }

@@ -19,6 +19,7 @@ public static class GameplayScene
         styling.Configure(tuning.GridStyling);
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
+        grid.ConfigureInput(tuning.Input);
 
         var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
         orders.Configure(tuning.OrderManager);

@@ -99,6 +99,10 @@ internal static class DataChecks
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "GameManager.energyRechargeTime", "must be above 0", "write the seconds one unit of energy takes to recharge, such as 60");
         }
+        if (!(tuning.Input.dragThreshold >= 0))
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Input.dragThreshold", "must be 0 or more", "write the screen pixels a press may move before it becomes a drag, such as 1");
+        }
         if (tuning.Camera.orthographicSize <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Camera.orthographicSize", "must be above 0", "write half the visible world height, such as 5");

@@ -4,7 +4,7 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
-/// centre in window pixels so a script can aim at it), the orders and the level's objective.
+/// centre in window pixels so a script can aim at it), the drag, the orders and the level's objective.
 /// </summary>
 public static class GameStateDump
 {
@@ -19,6 +19,7 @@ public static class GameStateDump
         var level = LevelManager.CurrentLevelData;
         state["level"] = level is null ? null : RecordJson.Fields(level);
         state["board"] = WriteBoard(GridManager.Instance);
+        state["input"] = WriteInput(GridManager.Instance.IsAlive() ? GridManager.Instance.Inputs : null);
         state["orders"] = WriteOrders(OrderManager.Instance);
         state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
     }
@@ -68,6 +69,23 @@ public static class GameStateDump
         }
         return orders;
     }
+
+    private static JsonObject? WriteInput(InputManager? input)
+    {
+        if (!input.IsAlive())
+        {
+            return null;
+        }
+        return new JsonObject
+        {
+            ["dragging"] = InputManager.IsDragging,
+            ["draggedItem"] = WriteCell(input.DraggedItem),
+            ["hoverTarget"] = WriteCell(input.CurrentHoverTarget),
+        };
+    }
+
+    private static JsonObject? WriteCell(GridItem? item) =>
+        item.IsAlive() ? new JsonObject { ["x"] = item.GridPosition.X, ["y"] = item.GridPosition.Y } : null;
 
     private static JsonObject? WriteBoard(GridManager? grid)
     {

@@ -8,6 +8,7 @@ public sealed class Tuning
     public GridManagerTuning GridManager = new();
     public GridStylingTuning GridStyling = new();
     public OrderManagerTuning OrderManager = new();
+    public InputTuning Input = new();
     public TemplateTuning Templates = new();
     public SceneTuning Scenes = new();
     public StatsTuning Stats = new();
@@ -45,6 +46,18 @@ public sealed class GridStylingTuning
     public Rgba cellColor2 = new(0.9f, 0.9f, 0.9f, 1);
     public SpriteRef? gridBackground;
     public float backgroundScaleMultiplier = 0.5f;
+}
+
+/// <summary>How a press becomes a drag, and how the merge preview looks.</summary>
+public sealed class InputTuning
+{
+    /// <summary>Screen pixels the pointer must move, strictly more, before a press becomes a drag.</summary>
+    public float dragThreshold = 1f;
+    public Rgba validMergeHighlight = new(0, 1, 0, 0.3f);
+    public Rgba invalidMergeHighlight = new(1, 0, 0, 0.3f);
+    public SpriteRef? mismatchSprite;
+    /// <summary>Size of the mismatch cross relative to the item it marks.</summary>
+    public float mismatchScale = 0.5f;
 }
 
 /// <summary>The look of the cell and item templates.</summary>

@@ -11,6 +11,8 @@ public sealed class GridManager : Behaviour
     private GridStyling? gridStyling;
     private ItemManager? itemManager;
     private float[] gridMargins = [0.1f, 0.1f, 0.1f, 0.1f];
+    private InputTuning inputTuning = new();
+    private InputManager? inputManager;
     private RandomLevelData? levelData;
     private GridCoord gridSize;
     private readonly OrderedDictionary<GridCoord, Cell> cells = new();
@@ -24,6 +26,7 @@ public sealed class GridManager : Behaviour
     /// <summary>After layout, the x and y local scale of the grid node; new items are scaled by it.</summary>
     public Vec2 GridScaleMultiplier { get; private set; } = Vec2.One;
 
+    public InputManager? Inputs => inputManager;
     public CellGrid? CellGrid => grid;
     public GridStyling? Styling => gridStyling;
     public GridCoord GridSize => gridSize;
@@ -42,6 +45,9 @@ public sealed class GridManager : Behaviour
         itemManager = items;
         gridMargins = margins;
     }
+
+    /// <summary>Authoring: the values the board's input object is given.</summary>
+    public void ConfigureInput(InputTuning tuning) => inputTuning = tuning;
 
     protected override void OnCreate()
     {
@@ -65,12 +71,26 @@ public sealed class GridManager : Behaviour
     public void Initialize(RandomLevelData newLevelData)
     {
         levelData = newLevelData;
+        SetupInputManager();
+        SetupMergeManager();
         InitializeGrid();
         SetupGridStyling();
         SetupGridLayout();
         SpawnGridItems();
         OnGridInitialized.Raise();
     }
+
+    public void SetupInputManager()
+    {
+        inputManager = Runtime.CreateNode("Grid Input Manager").AddBehaviour<InputManager>();
+        inputManager.Configure(inputTuning);
+        inputManager.Initialize(grid);
+        Listen(inputManager.OnTouchEnd, CheckCellTapped);
+        Listen(inputManager.OnTouchStart, CheckCellTouchStart);
+        Listen(inputManager.OnDragStarted, CheckCellDragStart);
+    }
+
+    public void SetupMergeManager() => Runtime.CreateNode("Grid Merge Manager").AddBehaviour<MergeManager>();
 
     public void InitializeGrid()
     {
@@ -259,6 +279,37 @@ public sealed class GridManager : Behaviour
             cell.CurrentItem.MarkForDestruction();
         }
         cell.ClearItem();
+    }
+
+    /// <summary>A press: the touched item shows its details (even under a cover); off the board, the details close.</summary>
+    public void CheckCellTouchStart(GridCoord position)
+    {
+        if (!IsValidItemPosition(position))
+        {
+            if (UIManager.Instance.IsAlive())
+            {
+                UIManager.Instance.CloseItemDetailsPane();
+            }
+            return;
+        }
+        GetItemAtCell(position)!.OnTouchStart();
+    }
+
+    /// <summary>A press released without a drag.</summary>
+    public void CheckCellTapped(GridCoord position)
+    {
+        if (CanInteractWithCell(position))
+        {
+            GetItemAtCell(position)!.OnTapped();
+        }
+    }
+
+    public void CheckCellDragStart(GridCoord position)
+    {
+        if (CanInteractWithCell(position) && GetItemAtCell(position)!.IsReadyToMerge)
+        {
+            GetItemAtCell(position)!.OnDragStart();
+        }
     }
 
     public void BlockCell(GridCoord position) => GetCell(position)?.BlockCell();

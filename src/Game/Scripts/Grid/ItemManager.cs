@@ -114,6 +114,20 @@ public sealed class ItemManager : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Whether <see cref="CreateMergedItem"/> can make an item of the kind from the definition: a merge asks
+    /// first, since it takes its two items out of play before the result exists.
+    /// </summary>
+    public bool CanCreateMergedItem(ItemType kind, BaseItemProperties? sourceDefinition) =>
+        gridItemTemplate is not null && kind switch
+        {
+            ItemType.Producer => sourceDefinition is ProducerItemProperties,
+            ItemType.Chest => sourceDefinition is ChestItemProperties,
+            ItemType.ProducedItem => sourceDefinition is ProducedItemProperties,
+            ItemType.Energy or ItemType.Coin => sourceDefinition is ResourceItemProperties,
+            _ => false,
+        };
+
     public void DestroyItem(GridItem? item)
     {
         if (item is null)

@@ -8,6 +8,7 @@ public sealed class BoardImages : ImageSet
 {
     private const string FOLDER = "Images/Board";
     private static readonly SKColor tickGreen = new(76, 184, 90);
+    private static readonly SKColor crossRed = new(214, 72, 64);
     private static readonly SKColor hedge = new(92, 160, 64);
     private static readonly SKColor bramble = new(126, 104, 60);
     private static readonly SKColor panelWood = new(186, 134, 84);
@@ -19,6 +20,7 @@ public sealed class BoardImages : ImageSet
         new($"{FOLDER}/background.png", 256, 256, Background),
         new($"{FOLDER}/tick.png", 64, 64, Tick),
         new($"{FOLDER}/glow.png", 128, 128, Glow),
+        new($"{FOLDER}/mismatch.png", 64, 64, Mismatch),
     ];
 
     /// <summary>Kept almost white and neutral: the board tints each tile with its checkerboard colour.</summary>
@@ -126,6 +128,22 @@ public sealed class BoardImages : ImageSet
         tick.LineTo(44f, 23f);
         Shading.Stroke(canvas, tick, tickGreen.Darker(0.55f), 10f);
         Shading.Stroke(canvas, tick, SKColors.White, 6.5f);
+    }
+
+    /// <summary>The tick badge's opposite: shown on an item the dragged one cannot merge with.</summary>
+    private static void Mismatch(SKCanvas canvas)
+    {
+        Shading.GroundShadow(canvas, 32f, 58f, 22f, 0.35f);
+        using var badge = Shapes.Circle(32f, 31f, 26f);
+        Shading.Solid(canvas, badge, crossRed, 3.5f);
+
+        using var cross = new SKPath();
+        cross.MoveTo(22f, 21f);
+        cross.LineTo(42f, 41f);
+        cross.MoveTo(42f, 21f);
+        cross.LineTo(22f, 41f);
+        Shading.Stroke(canvas, cross, crossRed.Darker(0.55f), 10f);
+        Shading.Stroke(canvas, cross, SKColors.White, 6.5f);
     }
 
     private static void Glow(SKCanvas canvas)

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace MergeMeadow.Game;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace MergeMeadow.Game;
 public sealed class Cell : Behaviour
 {
     public const string OBSTACLE_NAME = "Obstacle";
+    private const float COVER_FADE_DURATION = 0.35f;
+    private const float COVER_LIFT_SCALE = 1.15f;
 
     private GridCoord gridPosition;
     private SpriteRenderer? spriteRenderer;
@@ -70,8 +74,19 @@ public sealed class Cell : Behaviour
         {
             return;
         }
-        cellBlocker?.SetActive(false);
         isCellBlocked = false;
+        if (cellBlocker.IsAlive())
+        {
+            StartTask(LiftCover(cellBlocker));
+        }
+        if (ParticleManager.Instance.IsAlive())
+        {
+            ParticleManager.Instance.SpawnParticle("cellUnblocked", Node.WorldPosition);
+        }
+        if (SoundManager.Instance.IsAlive())
+        {
+            SoundManager.Instance.PlaySound("cellUnblocked");
+        }
         if (currentItem.IsAlive())
         {
             currentItem.ItemUnblocked();
@@ -79,6 +94,30 @@ public sealed class Cell : Behaviour
         if (GridManager.Instance.IsAlive())
         {
             GridManager.Instance.CellUnblocked(gridPosition);
+        }
+    }
+
+    // The cover swells a little and fades away, so the player sees which cells the merge freed.
+    private IEnumerator LiftCover(SceneNode cover)
+    {
+        var renderer = cover.SpriteRenderer;
+        var tint = renderer?.Tint ?? Rgba.White;
+        var scale = cover.LocalScale;
+        for (var elapsed = 0f; elapsed < COVER_FADE_DURATION; elapsed += Runtime.Clock.DeltaTime)
+        {
+            var t = elapsed / COVER_FADE_DURATION;
+            cover.LocalScale = scale * (1 + (COVER_LIFT_SCALE - 1) * t);
+            if (renderer is not null)
+            {
+                renderer.Tint = tint.WithAlpha(tint.A * (1 - t) * (1 - t));
+            }
+            yield return null;
+        }
+        cover.SetActive(false);
+        cover.LocalScale = scale;
+        if (renderer is not null)
+        {
+            renderer.Tint = tint;
         }
     }
 }

@@ -151,6 +151,9 @@ public partial class GridItem : Behaviour
         ClearAllMarks();
     }
 
+    /// <summary>The merge test with this item dragged onto the other.</summary>
+    public bool CanMerge(GridItem? other) => MergeManager.Instance.IsAlive() && MergeManager.Instance.CanMergeItems(this, other);
+
     public void ShowMergeHighlight() => mergeHighlight?.SetActive(true);
 
     public void ClearMergeHighlight() => mergeHighlight?.SetActive(false);
@@ -180,6 +183,27 @@ public partial class GridItem : Behaviour
     }
 
     public virtual void OnTapped() { }
+
+    /// <summary>A press on the item's cell, covered or not: its details show.</summary>
+    public virtual void OnTouchStart()
+    {
+        if (UIManager.Instance.IsAlive())
+        {
+            UIManager.Instance.OpenItemDetailsPane(this);
+        }
+        if (SoundManager.Instance.IsAlive())
+        {
+            SoundManager.Instance.PlaySound("tapItem");
+        }
+    }
+
+    public virtual void OnDragStart()
+    {
+        if (SoundManager.Instance.IsAlive())
+        {
+            SoundManager.Instance.PlaySound("dragStarted");
+        }
+    }
 
     public virtual bool CanPerformAction() => true;
 
