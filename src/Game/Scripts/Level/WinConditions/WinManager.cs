@@ -42,6 +42,10 @@ public sealed class WinManager : Behaviour
         {
             subscriptions.Add(GameManager.Instance.OnGoldEarned.Subscribe(OnGoldEarned));
         }
+        if (OrderManager.Instance.IsAlive())
+        {
+            subscriptions.Add(OrderManager.Instance.OnOrderCompleted.Subscribe(OnOrderCompleted));
+        }
         if (grid.IsAlive())
         {
             subscriptions.Add(grid.OnCellUnblocked.Subscribe(OnCellUnblocked));
@@ -52,6 +56,12 @@ public sealed class WinManager : Behaviour
     public void OnGoldEarned(int amount)
     {
         progressData.goldEarned += amount;
+        CheckWinCondition();
+    }
+
+    public void OnOrderCompleted(Order order)
+    {
+        progressData.ordersCompleted++;
         CheckWinCondition();
     }
 

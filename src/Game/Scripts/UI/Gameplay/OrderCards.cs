@@ -42,7 +42,7 @@ public static class OrderCards
             if (found is null)
             {
                 throw new UiDataException(file, "", $"it has no element named \"{name}\"",
-                    $"add a <{kind}> with name=\"{name}\"; the orders panel fills it in");
+                    $"add {(kind == UiKind.Element ? "an element" : $"a <{kind}>")} with name=\"{name}\"; the orders panel fills it in");
             }
             if (kind != UiKind.Element && found.Kind != kind)
             {

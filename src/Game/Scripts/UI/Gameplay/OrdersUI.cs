@@ -20,17 +20,34 @@ public sealed class OrdersUI : Behaviour
     private readonly Dictionary<Order, UiElement> orderElements = new();
     private readonly Dictionary<Order, OrderedDictionary<RequirementKey, UiElement>> orderItemElements = new();
     private readonly List<IDisposable> managerSubscriptions = new();
+    private bool isCreated;
 
-    /// <summary>Authoring: the panel's document, the card and item templates, and the order manager if known.</summary>
+    /// <summary>
+    /// Authoring: the panel's document, the card and item templates, and the order manager if known. A scene's
+    /// build configures before creation; a panel added outside one is configured just after and binds then.
+    /// </summary>
     public void Configure(UiDocument document, UiTemplate card, UiTemplate item, OrderManager? manager = null)
     {
         uiDocument = document;
         orderTemplate = card;
         orderItemTemplate = item;
         orderManager = manager;
+        if (isCreated)
+        {
+            Bind();
+        }
     }
 
     protected override void OnCreate()
+    {
+        isCreated = true;
+        if (uiDocument is not null)
+        {
+            Bind();
+        }
+    }
+
+    private void Bind()
     {
         orderManager ??= OrderManager.Instance;
         ordersContainer = uiDocument?.Root.Find("OrdersPanel");
