@@ -22,6 +22,13 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.PushClip or DrawKind.PopClip);
+            if (turned)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(command.Turn.Shift.X, command.Turn.Shift.Y, 0);
+                Rlgl.Rotatef(command.Turn.Degrees, 0, 0, 1);
+            }
             switch (command.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(command); break;
@@ -37,6 +44,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
                         BeginClip(command.Bounds);
                     }
                     break;
+            }
+            if (turned)
+            {
+                Rlgl.PopMatrix();
             }
         }
     }
@@ -117,13 +128,15 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         var font = fonts.Get(command.Bold, command.FontSize);
         var color = ToColor(command.Color);
         var x = command.Bounds.X;
+        // Whole pixels keep the glyph edges sharp, unless the line is turned.
+        var snap = command.Turn.IsNone;
         for (var i = command.TextStart; i < command.TextStart + command.TextLength; i++)
         {
             var c = text[i];
             if (c != ' ')
             {
-                // Whole pixels keep the glyph edges sharp.
-                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(command.Bounds.Y)), command.FontSize, color);
+                var position = new Vector2(x, command.Bounds.Y);
+                Raylib.DrawTextCodepoint(font, c, snap ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position, command.FontSize, color);
             }
             x += metrics.Advance(c, command.FontSize, command.Bold);
         }

@@ -68,6 +68,9 @@ public class DataLoadingTests
         ["negative drag threshold"] = new(
             data => data.Edit("tuning.json", root => root["Input"]!["dragThreshold"] = -1),
             "tuning.json", "Input.dragThreshold", "must be 0 or more"),
+        ["counts that never move"] = new(
+            data => data.Edit("tuning.json", root => root["Stats"]!["animationSpeed"] = -5),
+            "tuning.json", "Stats.animationSpeed", "must be above 0"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

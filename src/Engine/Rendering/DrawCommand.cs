@@ -24,7 +24,10 @@ public enum DrawKind
     PopClip,
 }
 
-/// <summary>One step of the frame's drawing, in window pixels; the host renders the stream in order.</summary>
+/// <summary>
+/// One step of the frame's drawing, in window pixels; the host renders the stream in order. A command with a
+/// <see cref="Turn"/> is drawn as its bounds say, then turned (clips take the bounds of the turned box).
+/// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
     Rect Bounds,
@@ -39,4 +42,5 @@ public readonly record struct DrawCommand(
     float Thickness = 0,
     Edges SourceSlice = default,
     Edges ScreenSlice = default,
-    bool HasClip = false);
+    bool HasClip = false,
+    ScreenTurn Turn = default);

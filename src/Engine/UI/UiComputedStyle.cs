@@ -45,6 +45,9 @@ public sealed class UiComputedStyle
     public Vec2 Scale { get; internal set; }
     public Vec2 Translate { get; internal set; }
 
+    /// <summary>Clockwise turn in degrees about the transform origin, of the element and its children.</summary>
+    public float Rotate { get; internal set; }
+
     /// <summary>The point that scale grows from, relative to the element's box.</summary>
     public UiLength OriginX { get; internal set; }
     public UiLength OriginY { get; internal set; }
@@ -84,6 +87,7 @@ public sealed class UiComputedStyle
         Opacity = 1;
         Scale = Vec2.One;
         Translate = Vec2.Zero;
+        Rotate = 0;
         OriginX = OriginY = UiLength.Percent(50);
         Transitions = [];
         Color = parent?.Color ?? new Rgba(0, 0, 0, 1);

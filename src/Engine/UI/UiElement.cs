@@ -17,7 +17,7 @@ public class UiElement
 {
     private readonly List<UiElement> children = new();
     private readonly List<string> classes = new();
-    private readonly UiTween[] tweens = new UiTween[5];
+    private readonly UiTween[] tweens = new UiTween[6];
     private bool isHovered;
     private bool isActive;
 
@@ -42,7 +42,7 @@ public class UiElement
     /// <summary>The box from the last layout, in reference pixels from the document's top-left corner.</summary>
     public Rect LayoutRect { get; internal set; }
 
-    /// <summary>Where the element shows in window pixels, after scale and translate of it and its parents.</summary>
+    /// <summary>Where the element shows in window pixels, after the scale, translate and rotate of it and its parents (the bounds of a turned box).</summary>
     public Rect ScreenRect { get; internal set; }
 
     /// <summary>Opacity as drawn: its own, of its transition, times its parents'.</summary>
@@ -89,6 +89,10 @@ public class UiElement
     /// <summary>Reference pixels to window pixels for this element: window = offset + scale × reference.</summary>
     internal Vec2 ScreenScale { get; set; }
     internal Vec2 ScreenOffset { get; set; }
+
+    /// <summary>The box in window pixels before turning; drawn turned by <see cref="Turn"/>.</summary>
+    internal Rect UnturnedRect { get; set; }
+    internal ScreenTurn Turn { get; set; }
 
     // Scratch values of one layout pass.
     internal float FlexBasisSize { get; set; }

@@ -7,6 +7,8 @@ namespace MergeMeadow.Engine;
 /// </summary>
 internal sealed class UiLayout(FontMetrics metrics)
 {
+    private readonly UiMeasure measure = new(metrics);
+
     /// <summary>Lays the tree out in a box of the given size, in reference pixels.</summary>
     public void Run(UiElement root, float width, float height)
     {
@@ -88,26 +90,26 @@ internal sealed class UiLayout(FontMetrics metrics)
             var basis = style.FlexBasis.Resolve(content.Width);
             if (float.IsNaN(basis))
             {
-                basis = Measure(child, content.Width, content.Height, float.NaN).X;
+                basis = measure.Size(child, content.Width, content.Height, float.NaN).X;
             }
-            child.FlexBasisSize = ClampWidth(child, basis, content.Width);
+            child.FlexBasisSize = UiBox.ClampWidth(child, basis, content.Width);
             return;
         }
-        var width = Width(child, content.Width);
+        var width = UiBox.Width(child, content.Width);
         if (float.IsNaN(width))
         {
-            width = AlignOf(child, parent) == UiAlign.Stretch
+            width = UiBox.AlignOf(child, parent) == UiAlign.Stretch
                 ? content.Width - margin.Horizontal
-                : Measure(child, content.Width, content.Height, float.NaN).X;
-            width = ClampWidth(child, width, content.Width);
+                : measure.Size(child, content.Width, content.Height, float.NaN).X;
+            width = UiBox.ClampWidth(child, width, content.Width);
         }
         child.CrossSize = width;
         var height = style.FlexBasis.Resolve(content.Height);
         if (float.IsNaN(height))
         {
-            height = Measure(child, content.Width, content.Height, width).Y;
+            height = measure.Size(child, content.Width, content.Height, width).Y;
         }
-        child.FlexBasisSize = ClampHeight(child, height, content.Height);
+        child.FlexBasisSize = UiBox.ClampHeight(child, height, content.Height);
     }
 
     private static int LineEnd(IReadOnlyList<UiElement> children, int start, bool wrap, float mainSize, float gap, bool isRow)
@@ -125,7 +127,7 @@ internal sealed class UiLayout(FontMetrics metrics)
             {
                 continue;
             }
-            var outer = child.FlexBasisSize + MainMargin(child, isRow);
+            var outer = child.FlexBasisSize + UiBox.MainMargin(child, isRow);
             if (count > 0 && used + gap + outer > mainSize + 0.01f)
             {
                 return i;
@@ -144,7 +146,7 @@ internal sealed class UiLayout(FontMetrics metrics)
             var child = children[i];
             if (child.Computed.IsFlowItem)
             {
-                cross = MathF.Max(cross, NaturalCross(child, isRow, child.FlexBasisSize, content) + CrossMargin(child, isRow));
+                cross = MathF.Max(cross, NaturalCross(child, isRow, child.FlexBasisSize, content) + UiBox.CrossMargin(child, isRow));
             }
         }
         return cross;
@@ -164,7 +166,7 @@ internal sealed class UiLayout(FontMetrics metrics)
             {
                 continue;
             }
-            used += child.FlexBasisSize + MainMargin(child, isRow);
+            used += child.FlexBasisSize + UiBox.MainMargin(child, isRow);
             grow += child.Computed.FlexGrow;
             shrink += child.Computed.FlexShrink * child.FlexBasisSize;
             count++;
@@ -192,9 +194,9 @@ internal sealed class UiLayout(FontMetrics metrics)
             {
                 size += free * child.Computed.FlexShrink * child.FlexBasisSize / shrink;
             }
-            size = isRow ? ClampWidth(child, size, content.Width) : ClampHeight(child, size, content.Height);
+            size = isRow ? UiBox.ClampWidth(child, size, content.Width) : UiBox.ClampHeight(child, size, content.Height);
             child.MainSize = MathF.Max(0, size);
-            flexed += child.MainSize + MainMargin(child, isRow);
+            flexed += child.MainSize + UiBox.MainMargin(child, isRow);
         }
         var remaining = mainSize - flexed - gap * (count - 1);
         var (lead, between) = Justify(parent.Computed.JustifyContent, MathF.Max(0, remaining), count);
@@ -211,8 +213,8 @@ internal sealed class UiLayout(FontMetrics metrics)
             var mainAfter = isRow ? margin.Right : margin.Bottom;
             var crossBefore = isRow ? margin.Top : margin.Left;
             var cross = CrossOf(child, parent, isRow, lineCross, content);
-            var crossSpace = lineCross - cross - CrossMargin(child, isRow);
-            var crossAt = crossOffset + crossBefore + AlignOf(child, parent) switch
+            var crossSpace = lineCross - cross - UiBox.CrossMargin(child, isRow);
+            var crossAt = crossOffset + crossBefore + UiBox.AlignOf(child, parent) switch
             {
                 UiAlign.Center => crossSpace / 2,
                 UiAlign.FlexEnd => crossSpace,
@@ -233,9 +235,9 @@ internal sealed class UiLayout(FontMetrics metrics)
             return child.CrossSize;
         }
         var explicitHeight = child.Computed.Height.Resolve(content.Height);
-        if (float.IsNaN(explicitHeight) && AlignOf(child, parent) == UiAlign.Stretch)
+        if (float.IsNaN(explicitHeight) && UiBox.AlignOf(child, parent) == UiAlign.Stretch)
         {
-            return ClampHeight(child, lineCross - CrossMargin(child, isRow), content.Height);
+            return UiBox.ClampHeight(child, lineCross - UiBox.CrossMargin(child, isRow), content.Height);
         }
         return NaturalCross(child, isRow, child.MainSize, content);
     }
@@ -248,7 +250,7 @@ internal sealed class UiLayout(FontMetrics metrics)
             return child.CrossSize;
         }
         var height = child.Computed.Height.Resolve(content.Height);
-        return ClampHeight(child, float.IsNaN(height) ? Measure(child, content.Width, content.Height, main).Y : height, content.Height);
+        return UiBox.ClampHeight(child, float.IsNaN(height) ? measure.Size(child, content.Width, content.Height, main).Y : height, content.Height);
     }
 
     private static (float Lead, float Between) Justify(UiJustify justify, float free, int count) => justify switch
@@ -267,22 +269,22 @@ internal sealed class UiLayout(FontMetrics metrics)
         var margin = style.Margin;
         float left = style.Left.Resolve(box.Width), right = style.Right.Resolve(box.Width);
         float top = style.Top.Resolve(box.Height), bottom = style.Bottom.Resolve(box.Height);
-        var width = Width(child, box.Width);
+        var width = UiBox.Width(child, box.Width);
         if (float.IsNaN(width))
         {
             width = !float.IsNaN(left) && !float.IsNaN(right)
                 ? box.Width - left - right - margin.Horizontal
-                : Measure(child, box.Width, box.Height, float.NaN).X;
+                : measure.Size(child, box.Width, box.Height, float.NaN).X;
         }
-        width = MathF.Max(0, ClampWidth(child, width, box.Width));
+        width = MathF.Max(0, UiBox.ClampWidth(child, width, box.Width));
         var height = child.Computed.Height.Resolve(box.Height);
         if (float.IsNaN(height))
         {
             height = !float.IsNaN(top) && !float.IsNaN(bottom)
                 ? box.Height - top - bottom - margin.Vertical
-                : Measure(child, box.Width, box.Height, width).Y;
+                : measure.Size(child, box.Width, box.Height, width).Y;
         }
-        height = MathF.Max(0, ClampHeight(child, height, box.Height));
+        height = MathF.Max(0, UiBox.ClampHeight(child, height, box.Height));
         var x = !float.IsNaN(left) ? box.X + left + margin.Left
             : !float.IsNaN(right) ? box.Right - right - margin.Right - width
             : content.X + margin.Left;
@@ -292,114 +294,4 @@ internal sealed class UiLayout(FontMetrics metrics)
         child.LayoutRect = new Rect(x, y, width, height);
     }
 
-    /// <summary>
-    /// The border-box size an element wants inside a containing box (NaN where unknown), with its width given
-    /// when the caller has settled it already.
-    /// </summary>
-    private Vec2 Measure(UiElement element, float containingWidth, float containingHeight, float fixedWidth)
-    {
-        var style = element.Computed;
-        var width = float.IsNaN(fixedWidth) ? Width(element, containingWidth) : fixedWidth;
-        var height = style.Height.Resolve(containingHeight);
-        if (!float.IsNaN(width) && !float.IsNaN(height))
-        {
-            return new Vec2(ClampWidth(element, width, containingWidth), ClampHeight(element, height, containingHeight));
-        }
-        var frameX = style.Padding.Horizontal + style.BorderWidth.Horizontal;
-        var frameY = style.Padding.Vertical + style.BorderWidth.Vertical;
-        var innerWidth = float.IsNaN(width)
-            ? containingWidth - style.Margin.Horizontal - frameX
-            : width - frameX;
-        var inner = MeasureContent(element, innerWidth, float.IsNaN(height) ? float.NaN : height - frameY, !float.IsNaN(width));
-        if (float.IsNaN(width))
-        {
-            width = ClampWidth(element, inner.X + frameX, containingWidth);
-            if (inner.Y > 0 && element.ShownText is not null && width - frameX < inner.X)
-            {
-                // Narrowed by max-width: the text wraps into the width it really gets.
-                inner = MeasureContent(element, width - frameX, float.NaN, true);
-            }
-        }
-        if (float.IsNaN(height))
-        {
-            height = ClampHeight(element, inner.Y + frameY, containingHeight);
-        }
-        return new Vec2(width, height);
-    }
-
-    private Vec2 MeasureContent(UiElement element, float innerWidth, float innerHeight, bool widthIsSet)
-    {
-        var style = element.Computed;
-        var result = Vec2.Zero;
-        if (element.ShownText is { } text)
-        {
-            result = UiTextLayout.Layout(metrics, text, style.FontSize, style.Bold, innerWidth, style.WhiteSpace == UiWhiteSpace.Normal, null);
-        }
-        var isRow = style.FlexDirection is UiFlexDirection.Row or UiFlexDirection.RowReverse;
-        var gap = isRow ? style.ColumnGap : style.RowGap;
-        float main = 0, cross = 0, lineMain = 0, lineCross = 0, crossTotal = 0;
-        var count = 0;
-        var lineCount = 0;
-        var children = element.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.Computed.IsFlowItem)
-            {
-                continue;
-            }
-            var size = Measure(child, widthIsSet || !isRow ? innerWidth : float.NaN, innerHeight, float.NaN);
-            var margin = child.Computed.Margin;
-            var childMain = isRow ? size.X + margin.Horizontal : size.Y + margin.Vertical;
-            var childCross = isRow ? size.Y + margin.Vertical : size.X + margin.Horizontal;
-            if (style.FlexWrap && isRow && lineCount > 0 && lineMain + gap + childMain > innerWidth)
-            {
-                main = MathF.Max(main, lineMain);
-                crossTotal += lineCross + style.RowGap;
-                lineMain = lineCross = 0;
-                lineCount = 0;
-            }
-            lineMain += (lineCount > 0 ? gap : 0) + childMain;
-            lineCross = MathF.Max(lineCross, childCross);
-            lineCount++;
-            count++;
-        }
-        if (count > 0)
-        {
-            main = MathF.Max(main, lineMain);
-            cross = crossTotal + lineCross;
-            var flow = isRow ? new Vec2(main, cross) : new Vec2(cross, main);
-            result = new Vec2(MathF.Max(result.X, flow.X), MathF.Max(result.Y, flow.Y));
-        }
-        return result;
-    }
-
-    private static float Width(UiElement element, float containing) =>
-        (element.OwnWidth ?? element.Computed.Width).Resolve(containing);
-
-    private static float ClampWidth(UiElement element, float value, float containing) =>
-        Clamp(value, element.Computed.MinWidth.Resolve(containing), element.Computed.MaxWidth.Resolve(containing));
-
-    private static float ClampHeight(UiElement element, float value, float containing) =>
-        Clamp(value, element.Computed.MinHeight.Resolve(containing), element.Computed.MaxHeight.Resolve(containing));
-
-    private static float Clamp(float value, float min, float max)
-    {
-        if (!float.IsNaN(max))
-        {
-            value = MathF.Min(value, max);
-        }
-        if (!float.IsNaN(min))
-        {
-            value = MathF.Max(value, min);
-        }
-        return value;
-    }
-
-    private static UiAlign AlignOf(UiElement child, UiElement parent) =>
-        child.Computed.AlignSelf == UiAlign.Auto ? parent.Computed.AlignItems : child.Computed.AlignSelf;
-
-    private static float MainMargin(UiElement child, bool isRow) => isRow ? child.Computed.Margin.Horizontal : child.Computed.Margin.Vertical;
-
-    private static float CrossMargin(UiElement child, bool isRow) => isRow ? child.Computed.Margin.Vertical : child.Computed.Margin.Horizontal;
 }

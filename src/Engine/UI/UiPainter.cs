@@ -23,28 +23,28 @@ internal sealed class UiPainter(FontMetrics metrics)
         {
             return;
         }
-        var bounds = element.ScreenRect;
+        var bounds = element.UnturnedRect;
+        var turn = element.Turn;
         var scale = element.ScreenScale;
         var uniform = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var background = Fade(UiStyleResolver.ToRgba(element.Shown(UiAnimated.BackgroundColor)), opacity);
         if (background.A > 0)
         {
-            list.Add(new DrawCommand(DrawKind.Rect, bounds, background, Radius: style.BorderRadius * uniform));
+            list.Add(new DrawCommand(DrawKind.Rect, bounds, background, Radius: style.BorderRadius * uniform, Turn: turn));
         }
         if (style.BackgroundImage is { } image)
         {
             var tint = Rgba.White.WithAlpha(opacity);
             var slice = style.ImageSlice;
             list.Add(slice.IsZero
-                ? new DrawCommand(DrawKind.Sprite, bounds, tint, image)
-                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice,
-                    ScreenSlice: new Edges(slice.Left * scale.X, slice.Top * scale.Y, slice.Right * scale.X, slice.Bottom * scale.Y)));
+                ? new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn)
+                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice, ScreenSlice: ScreenSlice(slice, scale, bounds), Turn: turn));
         }
         var border = style.BorderWidth;
         if (!border.IsZero && style.BorderColor.A > 0)
         {
             var thickness = MathF.Max(MathF.Max(border.Left, border.Right), MathF.Max(border.Top, border.Bottom)) * uniform;
-            list.Add(new DrawCommand(DrawKind.Border, bounds, Fade(style.BorderColor, opacity), Radius: style.BorderRadius * uniform, Thickness: thickness));
+            list.Add(new DrawCommand(DrawKind.Border, bounds, Fade(style.BorderColor, opacity), Radius: style.BorderRadius * uniform, Thickness: thickness, Turn: turn));
         }
         if (element.ShownText is { Length: > 0 } text)
         {
@@ -62,6 +62,7 @@ internal sealed class UiPainter(FontMetrics metrics)
         {
             var inner = new Rect(bounds.X + border.Left * scale.X, bounds.Y + border.Top * scale.Y,
                 bounds.Width - border.Horizontal * scale.X, bounds.Height - border.Vertical * scale.Y);
+            inner = turn.Bounds(inner);
             clip = hasClip ? clip.Intersect(inner) : inner;
             hasClip = true;
             list.Add(new DrawCommand(DrawKind.PushClip, clip, Rgba.Clear));
@@ -115,8 +116,19 @@ internal sealed class UiPainter(FontMetrics metrics)
             var screenWidth = metrics.Measure(text, line.Start, line.Length, screenSize, style.Bold);
             var centreX = offset.X + scale.X * (x + line.Width / 2);
             var bounds = new Rect(centreX - screenWidth / 2, offset.Y + scale.Y * y, screenWidth, screenSize);
-            list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold));
+            list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold, Turn: element.Turn));
         }
+    }
+
+    /// <summary>The corners at the element's scale, shrunk together where the box is smaller than two corners.</summary>
+    private static Edges ScreenSlice(Edges slice, Vec2 scale, Rect bounds)
+    {
+        var sx = MathF.Abs(scale.X);
+        var sy = MathF.Abs(scale.Y);
+        var across = slice.Horizontal * sx;
+        var down = slice.Vertical * sy;
+        var fit = MathF.Min(1, MathF.Min(across > 0 ? MathF.Abs(bounds.Width) / across : 1, down > 0 ? MathF.Abs(bounds.Height) / down : 1));
+        return new Edges(slice.Left * sx * fit, slice.Top * sy * fit, slice.Right * sx * fit, slice.Bottom * sy * fit);
     }
 
     private static Rgba Fade(Rgba color, float opacity) => color.WithAlpha(color.A * opacity);

@@ -79,6 +79,7 @@ internal static class UiStyleProperties
         ["opacity"] = v => Set(Math.Clamp(Number(v), 0f, 1f), (s, x) => s.Opacity = x),
         ["scale"] = v => Set(v.Trim() == "none" ? Vec2.One : Pair(v, Number), (s, x) => s.Scale = x),
         ["translate"] = v => Set(v.Trim() == "none" ? Vec2.Zero : Pair(v, Pixels), (s, x) => s.Translate = x),
+        ["rotate"] = v => Set(v.Trim() == "none" ? 0 : Degrees(v), (s, x) => s.Rotate = x),
         ["transform-origin"] = v => Set(Origin(v), (s, x) => (s.OriginX, s.OriginY) = x),
         ["transition"] = v => Set(UiTransitionParser.Parse(v), (s, x) => s.Transitions = x),
         ["color"] = v => Set(Color(v), (s, x) => s.Color = x),
@@ -114,6 +115,20 @@ internal static class UiStyleProperties
             [var grow, var shrink, var basis] => (NonNegative(grow), NonNegative(shrink), Length(basis)),
             _ => throw new FormatException($"\"{value}\" needs none, auto, or grow, shrink and basis"),
         };
+    }
+
+    private static float Degrees(string value)
+    {
+        var text = value.Trim();
+        (string Unit, float PerUnit)[] units = [("deg", 1), ("turn", 360), ("rad", 180 / MathF.PI)];
+        foreach (var (unit, perUnit) in units)
+        {
+            if (text.EndsWith(unit, StringComparison.Ordinal))
+            {
+                return Number(text[..^unit.Length]) * perUnit;
+            }
+        }
+        throw new FormatException($"\"{value}\" is not an angle; give degrees such as 10deg");
     }
 
     private static UiLength MaxLength(string value) => value.Trim() == "none" ? UiLength.Auto : Length(value);

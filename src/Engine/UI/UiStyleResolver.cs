@@ -71,6 +71,7 @@ internal sealed class UiStyleResolver(UiStylesheet builtIn)
         UpdateTween(element, UiAnimated.Translate, new Vector4(style.Translate.X, style.Translate.Y, 0, 0), now);
         UpdateTween(element, UiAnimated.Color, ToVector(style.Color), now);
         UpdateTween(element, UiAnimated.BackgroundColor, ToVector(style.BackgroundColor), now);
+        UpdateTween(element, UiAnimated.Rotate, new Vector4(style.Rotate, 0, 0, 0), now);
         element.HasResolvedStyle = true;
     }
 

@@ -20,26 +20,30 @@ public sealed class UiSystem
 
     private readonly Runtime runtime;
     private readonly List<UiDocument> documents = new();
-    private readonly Dictionary<string, UiTemplate> templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, UiStylesheet> stylesheets = new(StringComparer.Ordinal);
+    private readonly UiFiles files;
     private readonly UiStyleResolver resolver;
     private readonly UiLayout layout;
     private readonly UiPainter painter;
-    private UiElement? captured;
-    private UiElement? hovered;
+    private readonly UiPointerRouter pointer;
     private float layoutWidth;
     private float layoutHeight;
 
     internal UiSystem(Runtime runtime)
     {
         this.runtime = runtime;
+        files = new UiFiles(runtime.AssetsRoot);
         resolver = new UiStyleResolver(UiStylesheet.Parse("built-in styles", UiBuiltInStyles.CSS, _ => null, isBuiltIn: true));
         layout = new UiLayout(runtime.Fonts);
         painter = new UiPainter(runtime.Fonts);
+        pointer = new UiPointerRouter(documents);
     }
 
     /// <summary>The folder UI files are read from; the game's is "UI" beside the executable.</summary>
-    public string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "UI");
+    public string Folder
+    {
+        get => files.Folder;
+        set => files.Folder = value;
+    }
 
     /// <summary>Documents on screen, bottom first.</summary>
     public IReadOnlyList<UiDocument> Documents => documents;
@@ -48,31 +52,10 @@ public sealed class UiSystem
     public float Scale { get; private set; } = 1;
 
     /// <summary>A UI file below <see cref="Folder"/>, read on first use; throws <see cref="UiDataException"/> for a broken one.</summary>
-    public UiTemplate LoadTemplate(string file)
-    {
-        file = file.Replace('\\', '/');
-        if (templates.TryGetValue(file, out var template))
-        {
-            return template;
-        }
-        var fullPath = FullPath(file, "UI file");
-        template = UiFileReader.Read(file, fullPath, LoadStylesheet);
-        templates.Add(file, template);
-        return template;
-    }
+    public UiTemplate LoadTemplate(string file) => files.LoadTemplate(file);
 
     /// <summary>Reads every UI file in the folder, so a broken one stops the game at start-up.</summary>
-    public void LoadAll()
-    {
-        if (!Directory.Exists(Folder))
-        {
-            return;
-        }
-        foreach (var path in Directory.EnumerateFiles(Folder, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            LoadTemplate(Path.GetRelativePath(Folder, path));
-        }
-    }
+    public void LoadAll() => files.LoadAll();
 
     /// <summary>The first displayed element of the name in the documents on screen, top document first.</summary>
     public UiElement? Find(string name)
@@ -101,15 +84,7 @@ public sealed class UiSystem
     internal void Unregister(UiDocument document)
     {
         documents.Remove(document);
-        if (captured?.Root == document.Root)
-        {
-            captured = null;
-        }
-        if (hovered?.Root == document.Root)
-        {
-            hovered.IsHovered = false;
-            hovered = null;
-        }
+        pointer.Forget(document.Root);
     }
 
     internal void Sort()
@@ -129,37 +104,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Gives the frame's pointer to the UI first; see the remarks on the class.</summary>
-    internal void HandlePointer(PointerState pointer)
-    {
-        if (captured is null)
-        {
-            pointer.IsFree = true;
-        }
-        var hit = HitTest(pointer.Position);
-        if (pointer.Pressed && captured is null && hit is not null)
-        {
-            captured = hit;
-            pointer.IsFree = false;
-        }
-        if (captured is null)
-        {
-            Hover(pointer.IsFree ? hit : null);
-            return;
-        }
-        var inside = hit == captured;
-        Hover(inside ? captured : null);
-        captured.IsActive = inside && !pointer.Released;
-        if (pointer.Released || !pointer.Held)
-        {
-            var pressed = captured;
-            captured = null;
-            pressed.IsActive = false;
-            if (inside && pointer.Released && pressed is UiButton button && IsShown(button))
-            {
-                button.Click();
-            }
-        }
-    }
+    internal void HandlePointer(PointerState state) => pointer.Handle(state);
 
     /// <summary>Styles, transitions, layout and screen rectangles, where something changed.</summary>
     internal void Update()
@@ -215,72 +160,6 @@ public sealed class UiSystem
         }
     }
 
-    private UiElement? HitTest(Vec2 point)
-    {
-        for (var i = documents.Count - 1; i >= 0; i--)
-        {
-            var hit = HitTest(documents[i].Root, point);
-            if (hit is not null)
-            {
-                return hit;
-            }
-        }
-        return null;
-    }
-
-    private static UiElement? HitTest(UiElement element, Vec2 point)
-    {
-        if (element.Computed.Display == UiDisplay.None || element.DrawnOpacity <= 0)
-        {
-            return null;
-        }
-        var inside = element.ScreenRect.Contains(point);
-        if (element.Computed.ClipsChildren && !inside)
-        {
-            return null;
-        }
-        var children = element.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            var hit = HitTest(children[i], point);
-            if (hit is not null)
-            {
-                return hit;
-            }
-        }
-        return inside && element.CatchesPointer ? element : null;
-    }
-
-    private void Hover(UiElement? element)
-    {
-        if (hovered == element)
-        {
-            return;
-        }
-        if (hovered is not null)
-        {
-            hovered.IsHovered = false;
-        }
-        hovered = element;
-        if (element is not null)
-        {
-            element.IsHovered = true;
-        }
-    }
-
-    private bool IsShown(UiElement element)
-    {
-        var root = element.Root;
-        for (var i = 0; i < documents.Count; i++)
-        {
-            if (documents[i].Root == root)
-            {
-                return element.IsDisplayed;
-            }
-        }
-        return false;
-    }
-
     private static UiElement? FindDisplayed(UiElement element, string name)
     {
         if (element.Computed.Display == UiDisplay.None)
@@ -301,50 +180,5 @@ public sealed class UiSystem
             }
         }
         return null;
-    }
-
-    private UiStylesheet LoadStylesheet(string file)
-    {
-        if (stylesheets.TryGetValue(file, out var sheet))
-        {
-            return sheet;
-        }
-        var text = File.ReadAllText(FullPath(file, "stylesheet"));
-        sheet = UiStylesheet.Parse(file, text, CheckedImage);
-        stylesheets.Add(file, sheet);
-        return sheet;
-
-        SpriteRef? CheckedImage(string? path)
-        {
-            if (path is null)
-            {
-                return null;
-            }
-            var problem = AssetPath.Problem(path);
-            if (problem is not null)
-            {
-                throw new UiImageException($"the image path \"{path}\" is refused: {problem}");
-            }
-            if (!File.Exists(AssetPath.Resolve(runtime.AssetsRoot, path)))
-            {
-                throw new UiImageException($"the image \"{path}\" does not exist in the assets folder");
-            }
-            return SpriteRef.Create(path);
-        }
-    }
-
-    private string FullPath(string file, string what)
-    {
-        var problem = AssetPath.Problem(file);
-        if (problem is not null)
-        {
-            throw new UiDataException(file, "", $"the {what} path is refused: {problem}", "give a path inside the UI folder");
-        }
-        var fullPath = Path.Combine(Folder, file);
-        if (!File.Exists(fullPath))
-        {
-            throw new UiDataException(file, "", $"the {what} does not exist (looked for {fullPath})", $"add the file or correct the name");
-        }
-        return fullPath;
     }
 }

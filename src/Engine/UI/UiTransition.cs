@@ -8,6 +8,7 @@ public enum UiAnimated
     Translate,
     Color,
     BackgroundColor,
+    Rotate,
 }
 
 /// <summary>How one value moves when it changes: over <see cref="Duration"/> seconds after <see cref="Delay"/>.</summary>

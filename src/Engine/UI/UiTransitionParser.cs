@@ -8,6 +8,7 @@ internal static class UiTransitionParser
         ("opacity", [UiAnimated.Opacity]),
         ("scale", [UiAnimated.Scale]),
         ("translate", [UiAnimated.Translate]),
+        ("rotate", [UiAnimated.Rotate]),
         ("color", [UiAnimated.Color]),
         ("background-color", [UiAnimated.BackgroundColor]),
         ("all", Enum.GetValues<UiAnimated>()),

@@ -36,6 +36,17 @@ public class UiDrawTests : UiTest
     }
 
     [Fact]
+    public void A_box_smaller_than_its_image_corners_shrinks_them_together()
+    {
+        File.WriteAllBytes(Path.Combine(Host.Folder, "panel.png"), [0]);
+        Show("""<Element name="Chip" />""", "#Chip { width: 30px; height: 20px; background-image: url(\"panel.png\"); border-image-slice: 20; }");
+
+        var slice = Runtime.BuildDrawList().Commands.Single().ScreenSlice;
+
+        Assert.Equal(new Edges(10, 10, 10, 10), slice);
+    }
+
+    [Fact]
     public void Opacity_multiplies_down_the_tree_and_nothing_is_drawn_for_a_hidden_or_transparent_element()
     {
         Show("""<Element name="Half"><Element name="Quarter" /></Element><Element name="Gone" /><Element name="Clear" />""",

@@ -110,5 +110,45 @@ public class UiPointerTests : UiTest
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_turned_button_is_hit_where_it_shows_and_turns_compose_with_its_parent()
+    {
+        Listen(Show("""<Element name="Tilt"><Element name="Back"><Button name="Go" text="Go" /></Element></Element>""",
+            "#Tilt { position: absolute; left: 100px; top: 100px; width: 200px; height: 20px; rotate: 90deg; } " +
+            "#Back { rotate: -90deg; } #Go { width: 200px; height: 20px; }"));
+
+        // The outer turn stands the strip upright about its centre (200, 110); the inner one lays the button flat again.
+        Assert.Equal(new Rect(190, 10, 20, 200), Round(Get("Tilt").ScreenRect));
+        Assert.Equal(new Rect(100, 100, 200, 20), Round(Get("Go").ScreenRect));
+        Host.PressScreen(new Vec2(110, 105));
+        Host.Step();
+        Host.Release();
+        Host.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_document_whose_node_goes_away_mid_press_lets_go_and_is_no_longer_drawn()
+    {
+        var document = Show(BUTTON, CSS);
+        Listen(document);
+        Host.PressScreen(onButton);
+        Host.Step();
+
+        document.Node.Destroy();
+        Host.Step();
+        Host.Release();
+        Host.Step();
+
+        Assert.Equal(0, clicks);
+        Assert.Empty(Runtime.Ui.Documents);
+        Assert.Empty(Runtime.BuildDrawList().Commands);
+        Host.PressScreen(onButton);
+        Host.Step();
+        Assert.True(Runtime.Pointer.IsFree);
+    }
+
+    private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
+
     private void Listen(UiDocument document) => document.Root.Find<UiButton>("Go")!.Clicked += () => clicks++;
 }

@@ -103,6 +103,11 @@ internal static class DataChecks
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Input.dragThreshold", "must be 0 or more", "write the screen pixels a press may move before it becomes a drag, such as 1");
         }
+        // A count that never moves would leave the stats bar stuck on an old value.
+        if (tuning.Stats.animationSpeed <= 0)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Stats.animationSpeed", "must be above 0", "write how many units per second gold and energy count by, such as 50");
+        }
         if (tuning.Camera.orthographicSize <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Camera.orthographicSize", "must be above 0", "write half the visible world height, such as 5");

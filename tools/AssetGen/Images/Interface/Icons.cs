@@ -65,13 +65,13 @@ internal static class Icons
     {
         var s = size / 128f;
         var hedge = new SKColor(92, 160, 64);
-        using var tile = Shapes.RoundRect(12 * s, 20 * s, 116 * s, 116 * s, 16 * s);
+        using var tile = Shapes.RoundRect(18 * s, 22 * s, 110 * s, 114 * s, 16 * s);
         Shading.Solid(canvas, tile, Palette.Cream, 5f * s);
-        foreach (var (x, turn) in new[] { (22f, 200f), (106f, -20f) })
+        foreach (var (x, turn) in new[] { (32f, 190f), (96f, -10f) })
         {
             for (var i = 0; i < 4; i++)
             {
-                Flora.Leaf(canvas, new SKPoint(x * s, (32 + i * 24) * s), turn + i * 12f, 34 * s, 20 * s, i % 2 == 0 ? hedge : hedge.Lighter(0.15f));
+                Flora.Leaf(canvas, new SKPoint(x * s, (34 + i * 23) * s), turn + i * 10f, 26 * s, 17 * s, i % 2 == 0 ? hedge : hedge.Lighter(0.15f));
             }
         }
         Flora.Stem(canvas, new SKPoint(64 * s, 104 * s), new SKPoint(62 * s, 84 * s), new SKPoint(64 * s, 64 * s), 6f * s);

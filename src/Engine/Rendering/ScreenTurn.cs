@@ -1,0 +1,50 @@
+namespace MergeMeadow.Engine;
+
+/// <summary>
+/// A rigid turn in window pixels: turn by <see cref="Degrees"/> (clockwise, y down) about the window's
+/// origin, then move by <see cref="Shift"/>. Turns of nested elements compose into one.
+/// </summary>
+public readonly record struct ScreenTurn(float Degrees, Vec2 Shift)
+{
+    public static readonly ScreenTurn None = new(0, Vec2.Zero);
+
+    public bool IsNone => Degrees == 0 && Shift == Vec2.Zero;
+
+    /// <summary>A turn about a point.</summary>
+    public static ScreenTurn About(Vec2 pivot, float degrees) => new(degrees, pivot - Rotate(pivot, degrees));
+
+    public Vec2 Apply(Vec2 point) => Rotate(point, Degrees) + Shift;
+
+    public Vec2 Undo(Vec2 point) => Rotate(point - Shift, -Degrees);
+
+    /// <summary>This turn after the inner one.</summary>
+    public ScreenTurn Then(ScreenTurn outer) => new(Degrees + outer.Degrees, outer.Apply(Shift));
+
+    /// <summary>The bounds of a rectangle once turned.</summary>
+    public Rect Bounds(Rect rect)
+    {
+        if (IsNone)
+        {
+            return rect;
+        }
+        var a = Apply(new Vec2(rect.X, rect.Y));
+        var b = Apply(new Vec2(rect.Right, rect.Y));
+        var c = Apply(new Vec2(rect.X, rect.Bottom));
+        var d = Apply(new Vec2(rect.Right, rect.Bottom));
+        var left = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var top = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var right = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var bottom = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rect(left, top, right - left, bottom - top);
+    }
+
+    private static Vec2 Rotate(Vec2 p, float degrees)
+    {
+        if (degrees == 0)
+        {
+            return p;
+        }
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+        return new Vec2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+    }
+}
