@@ -10,8 +10,6 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class OrdersUI : Behaviour
 {
-    private static readonly Vec2 hiddenScale = Vec2.Zero;
-
     private UiDocument? uiDocument;
     private UiTemplate? orderTemplate;
     private UiTemplate? orderItemTemplate;
@@ -172,7 +170,7 @@ public sealed class OrdersUI : Behaviour
         else
         {
             button.Style.Display = UiDisplay.None;
-            button.Style.Scale = hiddenScale;
+            button.Style.Scale = Vec2.Zero;
         }
     }
 
