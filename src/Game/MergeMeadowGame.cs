@@ -25,6 +25,7 @@ public static class MergeMeadowGame
         var data = GameDataLoader.Load(options.DataFolder);
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
+        OrderCards.Check(runtime.Ui);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>

@@ -23,9 +23,10 @@ public static class GameplayScene
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
 
-        runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
-
+        var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
+        orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
+        OrderCards.Create(runtime, orders);
 
         ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }
