@@ -5,7 +5,7 @@ public class ReplayTests
 {
     private const int SEED = 11;
     private const int FRAMES = 1500;
-    private const long MOVED_RELEASE_FRAME = 536;
+    private const long MOVED_KEY_FRAME = 5;
 
     [Fact]
     public void A_script_played_twice_gives_the_same_state_on_every_frame()
@@ -19,15 +19,16 @@ public class ReplayTests
     }
 
     [Fact]
-    public void Moving_one_release_by_a_frame_changes_the_state_from_that_frame_on()
+    public void Moving_one_event_by_a_frame_changes_the_state_from_that_frame_on()
     {
         var original = Hashes("first-level-play.json");
-        var doctored = Hashes("first-level-play-release-moved.json");
+        // The key press that starts the level comes one frame late.
+        var doctored = Hashes("first-level-play-start-moved.json");
 
         var firstDifference = original.Zip(doctored).TakeWhile(pair => pair.First == pair.Second).Count() + 1;
 
         Assert.NotEqual(original, doctored);
-        Assert.True(firstDifference >= MOVED_RELEASE_FRAME, $"the runs differ at frame {firstDifference}, before the moved event");
+        Assert.True(firstDifference >= MOVED_KEY_FRAME, $"the runs differ at frame {firstDifference}, before the moved event");
     }
 
     private static List<ulong> Hashes(string scriptName)

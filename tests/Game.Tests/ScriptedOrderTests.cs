@@ -52,7 +52,7 @@ public class ScriptedOrderTests
         var order = OrderManager.Instance!.GetCurrentOrders().Single();
         Assert.Equal((expected, true), (order.Data.id, order.CanBeCompleted));
         var held = order.GetMarkedItems();
-        var press = script.Events.Single(e => e.Frame == frame && e.Action == PointerAction.Press).Position;
+        var press = script.Events.Single(e => e.Frame == frame && e.Action == InputAction.Press).Position;
         Assert.True(ButtonRect(host).Contains(press), $"the press at {press} misses the complete button at {ButtonRect(host)}");
 
         StepToFrame(host, frame + 2);
