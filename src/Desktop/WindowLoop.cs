@@ -16,7 +16,8 @@ internal static class WindowLoop
     /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
     public static void Run(Task<FrameRunner> booting, string assetsRoot, string? screenshotPath)
     {
-        if (X11Display.Problem() is { } problem)
+        using var display = X11Display.Probe();
+        if (display.Problem is { } problem)
         {
             throw new HostException(problem);
         }
