@@ -18,7 +18,8 @@ static int Run(HostOptions options)
     try
     {
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
-        var gameOptions = new GameOptions(options.DataFolder, options.Play);
+        var gameOptions = new GameOptions(
+            options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME), PreviewAd: options.PreviewAd);
         // The runtime is made where the data loads: its built-in style sheet starts the CSS parser, about 100 ms.
         FrameRunner Boot(int? frameLimit)
         {

@@ -69,6 +69,8 @@ internal static class WindowLoop
         {
             var closing = Raylib.WindowShouldClose();
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window is the desktop's background: the ad network follows it.
+            runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
             WindowInput.ReadKeys(runtime.Keyboard);
             frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
             playback?.Update();
