@@ -1,19 +1,27 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// Energy stays within 0 and its maximum; gold never drops below 0 and changes only by what the game pays, each
-/// payment with its cause in the same frame: a completed order or a coin collected from the board. A level start
-/// sets it back to 0.
+/// Energy stays within 0 and its maximum; gold never drops below 0 and changes in a frame by exactly what that
+/// frame's causes pay: the reward of each order completed and the amount of each coin collected (a coin starts
+/// leaving its cell as it is collected). A level start sets it back to 0.
 /// </summary>
 internal sealed class EconomyRules : IDisposable
 {
     private readonly List<IDisposable> subscriptions = new();
     private GameManager? game;
     private OrderManager? orders;
-    private ItemManager? items;
     private int gold;
     private int earned;
-    private int causes;
+    private int owed;
+
+    /// <summary>A coin on the board has begun leaving play this frame: collecting it pays its amount.</summary>
+    public void CoinLeaving(GridItem coin)
+    {
+        if (coin.Properties is ResourceItemProperties { resourceAmounts: { } amounts } && coin.CurrentLevel <= amounts.Length)
+        {
+            owed += (int)MathF.Round(amounts[coin.CurrentLevel - 1], MidpointRounding.ToEven);
+        }
+    }
 
     public Violation? Check()
     {
@@ -26,7 +34,7 @@ internal sealed class EconomyRules : IDisposable
         var violation = CheckEnergy(current) ?? CheckGold(current);
         gold = current.CurrentCoins;
         earned = 0;
-        causes = 0;
+        owed = 0;
         return violation;
     }
 
@@ -61,10 +69,11 @@ internal sealed class EconomyRules : IDisposable
         {
             return new Violation("gold", $"gold went from {gold} to {now}, {earned} of it paid");
         }
-        return earned > 0 && causes == 0 ? new Violation("gold", $"{earned} gold paid with no order completed and no coin collected") : null;
+        // A coin merged or delivered while leaving pays nothing, so the causes may owe more than was paid, never less.
+        return earned > owed ? new Violation("gold", $"{earned} gold paid where the orders completed and coins collected owe {owed}") : null;
     }
 
-    // The game manager lasts the whole run; the order manager and item factory are new with every level.
+    // The game manager lasts the whole run; the order manager is new with every level.
     private void Follow(GameManager current)
     {
         if (current != game)
@@ -75,18 +84,7 @@ internal sealed class EconomyRules : IDisposable
         if (OrderManager.Instance is { } newOrders && newOrders != orders && newOrders.IsAlive())
         {
             orders = newOrders;
-            subscriptions.Add(newOrders.OnOrderCompleted.Subscribe(_ => causes++));
-        }
-        if (ItemManager.Instance is { } newItems && newItems != items && newItems.IsAlive())
-        {
-            items = newItems;
-            subscriptions.Add(newItems.OnGridItemDestroyed.Subscribe(item =>
-            {
-                if (item.Properties?.itemType == ItemType.Coin)
-                {
-                    causes++;
-                }
-            }));
+            subscriptions.Add(newOrders.OnOrderCompleted.Subscribe(order => owed += order.Data.goldReward));
         }
     }
 }

@@ -19,10 +19,15 @@ public sealed class InvariantChecker : ILogSink, IDisposable
     private const int FIXED_NODES = 400;
     private const int NODES_PER_CELL = 8;
 
+    // A collected resource stays in its cell, pending, while it fades for 0.6 s; an item pending for longer is stuck.
+    private const int PENDING_FRAMES = 60;
+
     private readonly Runtime runtime;
     private readonly IDisposable logAttachment;
     private readonly EconomyRules economy = new();
     private readonly HashSet<AudioVoice> seenVoices = new();
+    private Dictionary<GridItem, long> pendingSince = new();
+    private Dictionary<GridItem, long> stillPending = new();
     private string? firstError;
     private int? savedLevelIndex;
     private bool wonSinceSave;
@@ -59,13 +64,15 @@ public sealed class InvariantChecker : ILogSink, IDisposable
         economy.Dispose();
     }
 
-    private static Violation? CheckBoard()
+    private Violation? CheckBoard()
     {
         var grid = GridManager.Instance;
         if (!grid.IsAlive())
         {
             return null;
         }
+        (pendingSince, stillPending) = (stillPending, pendingSince);
+        pendingSince.Clear();
         foreach (var cell in grid.Cells.Values)
         {
             var item = cell.CurrentItem;
@@ -80,7 +87,19 @@ public sealed class InvariantChecker : ILogSink, IDisposable
             }
             if (item.IsPendingDestruction)
             {
-                return new Violation("board", $"{where} refers to an item pending destruction after its frame");
+                if (!stillPending.TryGetValue(item, out var since))
+                {
+                    since = runtime.Clock.Frame;
+                    if (item.Properties?.itemType == ItemType.Coin)
+                    {
+                        economy.CoinLeaving(item);
+                    }
+                }
+                pendingSince[item] = since;
+                if (runtime.Clock.Frame - since > PENDING_FRAMES)
+                {
+                    return new Violation("board", $"{where} has referred to an item pending destruction since frame {since}");
+                }
             }
             if (item.OccupiedCell != cell || item.GridPosition != cell.GridPosition)
             {

@@ -14,7 +14,8 @@ public sealed record MonkeyReport(int Seed, long Frames, int Games, int LevelsWo
 /// <summary>
 /// Plays the monkey for a number of frames in fixed 1/60 s steps, checking every rule after each frame. A level
 /// won goes on to the next; a level not won within <see cref="LEVEL_FRAMES"/> is given up the way a player
-/// would, by quitting and starting the game again on the same save, so each game is short and replays alone.
+/// would, by quitting and starting the game again (on the same save, or half the time on a later level), so each
+/// game is short and replays alone.
 /// </summary>
 public sealed class MonkeyRun(string dataFolder, string workFolder)
 {
@@ -27,6 +28,7 @@ public sealed class MonkeyRun(string dataFolder, string workFolder)
     {
         var gameSeeds = new GameRandom(seed);
         var gameSeed = seed;
+        var levelCount = GameDataLoader.Load(dataFolder).Levels.Count;
         var total = 0L;
         var games = 0;
         var won = 0;
@@ -43,6 +45,13 @@ public sealed class MonkeyRun(string dataFolder, string workFolder)
                 return new MonkeyReport(seed, total, games, won, failure);
             }
             gameSeed = gameSeeds.Range(int.MinValue, int.MaxValue);
+            // Half the new games pick up a later level, as a player who got that far would, so every level is played.
+            if (gameSeeds.Range(0, 2) == 0)
+            {
+                var save = new SettingsStore(SettingsPath);
+                save.SetInt(GameManager.LEVEL_INDEX_KEY, gameSeeds.Range(0, levelCount));
+                save.Flush();
+            }
         }
         return new MonkeyReport(seed, total, games, won, null);
     }
