@@ -42,6 +42,37 @@ public class MonkeyTests : IDisposable
         Assert.Equal(rule, checker.Check()?.Rule);
     }
 
+    [Fact]
+    public void A_coin_collected_fades_in_its_cell_within_the_rules_and_an_item_left_pending_breaks_them()
+    {
+        using var host = new GameHost(seed: 1);
+        host.StartLevel();
+        host.EnterGameplay();
+        using var checker = new InvariantChecker(host.Runtime);
+        var room = host.Grid.Cells.Values.First(c => c.IsOccupied && !c.IsCellBlocked);
+        host.Grid.Items!.DestroyItem(room.CurrentItem);
+        host.Step();
+        var definition = host.Data.Get<ResourceItemProperties>("coin");
+        var coin = host.Grid.Items.CreateResourceItem(room.GridPosition, definition, 2)!;
+        host.Step(30);
+        var gold = host.Game.CurrentCoins;
+        Assert.Null(checker.Check());
+
+        host.TapWorld(coin.Node.WorldPosition);
+        for (var i = 0; i < 60; i++)
+        {
+            Assert.Null(checker.Check());
+            host.Step();
+        }
+        var stuck = host.Grid.Cells.Values.First(c => c.IsOccupied && !c.IsCellBlocked).CurrentItem!;
+        stuck.MarkForDestruction();
+        var broken = Enumerable.Range(0, 90).Select(_ => { host.Step(); return checker.Check(); }).FirstOrDefault(v => v is not null);
+
+        Assert.False(coin.IsAlive());
+        Assert.Equal(gold + (int)definition.resourceAmounts![1], host.Game.CurrentCoins);
+        Assert.Equal("board", broken?.Rule);
+    }
+
     private static void Break(GameHost host, string breakage)
     {
         var occupied = host.Grid.Cells.Values.Where(c => c.IsOccupied).ToList();
