@@ -19,15 +19,11 @@ public sealed class InvariantChecker : ILogSink, IDisposable
     private const int FIXED_NODES = 400;
     private const int NODES_PER_CELL = 8;
 
-    // A collected resource stays in its cell, pending, while it fades for 0.6 s; an item pending for longer is stuck.
-    private const int PENDING_FRAMES = 60;
-
     private readonly Runtime runtime;
     private readonly IDisposable logAttachment;
     private readonly EconomyRules economy = new();
+    private readonly BoardRules board;
     private readonly HashSet<AudioVoice> seenVoices = new();
-    private Dictionary<GridItem, long> pendingSince = new();
-    private Dictionary<GridItem, long> stillPending = new();
     private string? firstError;
     private int? savedLevelIndex;
     private bool wonSinceSave;
@@ -36,6 +32,7 @@ public sealed class InvariantChecker : ILogSink, IDisposable
     public InvariantChecker(Runtime runtime)
     {
         this.runtime = runtime;
+        board = new BoardRules(runtime.Clock, economy);
         logAttachment = Log.AddSink(this);
         savedLevelIndex = SavedLevelIndex();
     }
@@ -47,7 +44,7 @@ public sealed class InvariantChecker : ILogSink, IDisposable
         {
             return new Violation("log", $"error line \"{firstError}\"");
         }
-        return CheckBoard() ?? economy.Check() ?? CheckOrders() ?? CheckVoices() ?? CheckNodes() ?? CheckSave();
+        return board.Check() ?? economy.Check() ?? OrderRules.Check() ?? CheckVoices() ?? CheckNodes() ?? CheckSave();
     }
 
     public void Write(LogLevel level, string message)
@@ -62,120 +59,6 @@ public sealed class InvariantChecker : ILogSink, IDisposable
     {
         logAttachment.Dispose();
         economy.Dispose();
-    }
-
-    private Violation? CheckBoard()
-    {
-        var grid = GridManager.Instance;
-        if (!grid.IsAlive())
-        {
-            return null;
-        }
-        (pendingSince, stillPending) = (stillPending, pendingSince);
-        pendingSince.Clear();
-        foreach (var cell in grid.Cells.Values)
-        {
-            var item = cell.CurrentItem;
-            if (item is null)
-            {
-                continue;
-            }
-            var where = $"cell {cell.GridPosition}";
-            if (!item.IsAlive())
-            {
-                return new Violation("board", $"{where} refers to a destroyed item");
-            }
-            if (item.IsPendingDestruction)
-            {
-                if (!stillPending.TryGetValue(item, out var since))
-                {
-                    since = runtime.Clock.Frame;
-                    if (item.Properties?.itemType == ItemType.Coin)
-                    {
-                        economy.CoinLeaving(item);
-                    }
-                }
-                pendingSince[item] = since;
-                if (runtime.Clock.Frame - since > PENDING_FRAMES)
-                {
-                    return new Violation("board", $"{where} has referred to an item pending destruction since frame {since}");
-                }
-            }
-            if (item.OccupiedCell != cell || item.GridPosition != cell.GridPosition)
-            {
-                return new Violation("board", $"{where} refers to an item that stands in {item.GridPosition}");
-            }
-        }
-        var container = grid.Items?.ItemsContainer;
-        if (!container.IsAlive())
-        {
-            return null;
-        }
-        foreach (var node in container.Children)
-        {
-            var item = node.GetBehaviour<GridItem>();
-            if (!item.IsAlive() || item.IsPendingDestruction)
-            {
-                continue;
-            }
-            if (grid.GetCell(item.GridPosition)?.CurrentItem != item)
-            {
-                return new Violation("board", $"item \"{node.Name}\" at {item.GridPosition} is in no cell that refers to it");
-            }
-        }
-        return null;
-    }
-
-    private static Violation? CheckOrders()
-    {
-        var orders = OrderManager.Instance;
-        if (!orders.IsAlive())
-        {
-            return null;
-        }
-        var open = orders.GetCurrentOrders();
-        foreach (var order in open)
-        {
-            var name = $"order \"{order.Data.id}\"";
-            foreach (var (key, required) in order.GetRemainingItems())
-            {
-                if (order.MarkedCount(key) > required)
-                {
-                    return new Violation("orders", $"{name} reserves {order.MarkedCount(key)} of {key.Definition.id} level {key.Level}, needing {required}");
-                }
-            }
-            foreach (var item in order.Reservations)
-            {
-                var problem = !item.IsAlive() ? "a destroyed item"
-                    : item.IsPendingDestruction ? "an item pending destruction"
-                    : item.OccupiedCell is { IsCellBlocked: true } ? $"a covered item at {item.GridPosition}"
-                    : !Contains(item.MarkingOrders, order) ? $"an item at {item.GridPosition} that does not know it"
-                    : null;
-                if (problem is not null)
-                {
-                    return new Violation("orders", $"{name} reserves {problem}");
-                }
-            }
-        }
-        var grid = GridManager.Instance;
-        if (!grid.IsAlive())
-        {
-            return null;
-        }
-        foreach (var cell in grid.Cells.Values)
-        {
-            if (cell.CurrentItem is { } item && item.IsAlive())
-            {
-                foreach (var order in item.MarkingOrders)
-                {
-                    if (!Contains(open, order))
-                    {
-                        return new Violation("orders", $"the item at {item.GridPosition} is held by \"{order.Data.id}\", which is no longer open");
-                    }
-                }
-            }
-        }
-        return null;
     }
 
     private Violation? CheckVoices()
@@ -283,17 +166,5 @@ public sealed class InvariantChecker : ILogSink, IDisposable
             count += CountNodes(child);
         }
         return count;
-    }
-
-    private static bool Contains(IReadOnlyList<Order> orders, Order order)
-    {
-        for (var i = 0; i < orders.Count; i++)
-        {
-            if (orders[i] == order)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }
