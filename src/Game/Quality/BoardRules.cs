@@ -79,10 +79,12 @@ internal sealed class BoardRules(FrameClock clock, EconomyRules economy)
         return null;
     }
 
-    // Timers run from empty to full, and a slot never holds fewer than none or more than its level holds when full.
+    // A producer's recharge and a chest's unlock run from empty to full, and a slot never holds fewer than none
+    // or more than its level holds when full.
     private static Violation? CheckContainer(ContainerItem container, string where)
     {
-        if (container.RechargeProgress is not (>= 0 and <= 1))
+        // An opened chest never refills: its recharge runs on past full for as long as it stands, by design.
+        if (container is not ChestItem && container.RechargeProgress is not (>= 0 and <= 1))
         {
             return new Violation("containers", $"the container in {where} is {container.RechargeProgress:0.###} recharged");
         }
