@@ -66,6 +66,11 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
         {
             at += random.Range(1, 3);
             Add(at, InputAction.Move, Vec2.Lerp(from, to, i / (float)steps));
+            // Now and then the window changes size or a key goes down in the middle of the drag.
+            if (random.Range(0, 40) == 0)
+            {
+                _ = random.Range(0, 2) == 0 ? Resize(at) : PressKey(at);
+            }
         }
         at += random.Range(0, 3);
         Add(at, InputAction.Release, to);
