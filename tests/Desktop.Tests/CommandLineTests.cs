@@ -54,4 +54,25 @@ public class CommandLineTests
 
         Assert.Equal(UserFolders.LogFile, options!.LogPath);
     }
+
+    [Theory]
+    [InlineData("--monkey", "3")]
+    [InlineData("--monkey", "3", "--headless", "--input-script", "drag.json")]
+    [InlineData("--monkey", "3", "--headless", "--play")]
+    public void The_monkey_plays_alone_and_only_without_a_window(params string[] args)
+    {
+        var (options, errors) = Parse(args);
+
+        Assert.Null(options);
+        Assert.StartsWith("--monkey plays by itself without a window", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void Monkey_and_hash_log_reach_the_run()
+    {
+        var (options, errors) = Parse("--headless", "--monkey", "-4", "--frames", "1000000", "--hash-log", "out/hashes.txt");
+
+        Assert.Empty(errors);
+        Assert.Equal((-4, 1000000, "out/hashes.txt"), (options!.MonkeySeed, options.Frames, options.HashLogPath));
+    }
 }
