@@ -58,10 +58,25 @@ internal static class HostCommand
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
         var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Open the window at this size in pixels, such as 1280x720, instead of the remembered one.",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                if (WindowSize.Parse(text) is { } size)
+                {
+                    return size;
+                }
+                result.AddError($"--window must be a width and a height from {WindowSize.MIN_SIDE} to {WindowSize.MAX_SIDE} pixels, such as 1280x720, not \"{text}\".");
+                return null;
+            },
+        };
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, window,
         };
         command.Validators.Add(result =>
         {
@@ -80,7 +95,8 @@ internal static class HostCommand
             parsed.GetValue(settings)!,
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
-            parsed.GetValue(play))));
+            parsed.GetValue(play),
+            parsed.GetValue(window))));
         return command;
     }
 

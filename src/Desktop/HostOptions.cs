@@ -11,4 +11,5 @@ internal sealed record HostOptions(
     string SettingsPath,
     string DataFolder,
     string LogPath,
-    bool Play);
+    bool Play,
+    WindowSize? Window = null);

@@ -33,7 +33,7 @@ static int Run(HostOptions options)
                 MergeMeadowGame.Boot(runtime, gameOptions);
                 return new FrameRunner(runtime, script, options.Frames);
             });
-            WindowLoop.Run(booting, runtime.AssetsRoot, options.ScreenshotPath);
+            WindowLoop.Run(booting, runtime, options.Window, options.ScreenshotPath);
         }
         if (options.DumpStatePath is { } dumpPath)
         {

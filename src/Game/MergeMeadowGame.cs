@@ -22,6 +22,7 @@ public static class MergeMeadowGame
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
+        PlayerSettings.Create(runtime);
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>
         {

@@ -5,7 +5,8 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// A persistent store of integers, saved as one flat JSON object. Writes go through a temporary file and a
 /// rename, so a crash mid-write leaves the previous file intact. A corrupt file is kept aside under a name of its
-/// own, never overwritten; a file that cannot be read is left in place and the game plays without saving.
+/// own, never overwritten; a file that cannot be read is left in place and the game plays without saving. A value
+/// that is not a whole number is dropped alone, so one bad setting never costs the saved level.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -102,9 +103,11 @@ public sealed class SettingsStore
             }
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                // One bad value costs only itself: the other settings and the progress stay.
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
                 {
-                    return $"the value of \"{property.Name}\" is not an integer";
+                    Log.Error($"Settings file {FilePath}: the value of \"{property.Name}\" is not a whole number; it is dropped and its default used (write a whole number, or remove the entry).");
+                    continue;
                 }
                 values[property.Name] = value;
             }

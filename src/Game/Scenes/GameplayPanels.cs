@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>The gameplay screen's panels, each on its own node with its own document, and the UI manager over them.</summary>
+/// <summary>The gameplay screen's panels, each on its own node with its own document, the UI manager over them, and the pause overlay.</summary>
 public static class GameplayPanels
 {
     public const string STATS_DOCUMENT = "Gameplay.xml";
@@ -22,6 +22,7 @@ public static class GameplayPanels
         var result = Panel<WinLosePopup>(runtime, "ResultPopup", RESULT_DOCUMENT, RESULT_ORDER, out var resultDocument);
         result.Configure(resultDocument);
         manager.Configure(stats, objective, result);
+        PauseUI.Create(runtime);
     }
 
     private static T Panel<T>(Runtime runtime, string name, string file, int order, out UiDocument document) where T : Behaviour, new()

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>The menu's play control: Enter, Space or a click anywhere starts the saved level.</summary>
+/// <summary>The menu's play control: Enter, Space or a click anywhere starts the saved level; Esc leaves the game.</summary>
 public sealed class MenuPlayControl : Behaviour
 {
     private const float HINT_HEIGHT = 0.5f;
@@ -43,6 +43,11 @@ public sealed class MenuPlayControl : Behaviour
         if (hintLabel is not null)
         {
             hintLabel.Height = HINT_HEIGHT * (1 + PULSE_AMOUNT * MathF.Sin((float)Runtime.Clock.Now * PULSE_SPEED));
+        }
+        if (Runtime.Keyboard.TryConsume(Key.Escape))
+        {
+            Runtime.RequestQuit();
+            return;
         }
         // A press that a UI button took is not a tap on the menu.
         var tapped = Runtime.Pointer.Pressed && Runtime.Pointer.IsFree;
