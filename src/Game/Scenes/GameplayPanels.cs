@@ -17,6 +17,7 @@ public static class GameplayPanels
         var manager = runtime.CreateNode("UIManager").AddBehaviour<UIManager>();
         var stats = Panel<StatsUI>(runtime, "StatsBar", STATS_DOCUMENT, STATS_ORDER, out var statsDocument);
         stats.Configure(statsDocument, tuning.animationSpeed);
+        stats.Node.AddBehaviour<EnergyTimer>().Configure(statsDocument);
         var objective = Panel<WinConditionUI>(runtime, "ObjectivePopup", OBJECTIVE_DOCUMENT, OBJECTIVE_ORDER, out var objectiveDocument);
         objective.Configure(objectiveDocument);
         var result = Panel<WinLosePopup>(runtime, "ResultPopup", RESULT_DOCUMENT, RESULT_ORDER, out var resultDocument);
