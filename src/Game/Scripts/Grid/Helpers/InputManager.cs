@@ -71,7 +71,8 @@ public sealed class InputManager : Behaviour
         var pointer = Runtime.Pointer;
         if (pointer.Pressed)
         {
-            if (pointer.IsFree)
+            // While the clock stands still (the pause) no new press starts; one already running may end.
+            if (pointer.IsFree && Runtime.Clock.TimeScale > 0)
             {
                 HandleTouchStart(pointer.Position);
             }
