@@ -12,7 +12,6 @@ public sealed class PauseUI : Behaviour
     // Above the stats bar and the popups; the settings screen it opens sits above it.
     private const int SORT_ORDER = 30;
 
-    private UiDocument? document;
     private SettingsUI? settings;
     private ModalPanel panel = new(null, null);
     private UiElement? box;
@@ -30,25 +29,29 @@ public sealed class PauseUI : Behaviour
         document.Source = DOCUMENT;
         document.SortOrder = SORT_ORDER;
         var pause = node.AddBehaviour<PauseUI>();
-        pause.document = document;
         pause.settings = SettingsUI.Create(runtime);
         return pause;
     }
 
     protected override void OnCreate()
     {
-        var root = document?.Root;
+        var root = Node.GetBehaviour<UiDocument>()?.Root;
         box = root?.Find("PauseBox");
         panel = new ModalPanel(root?.Find("PauseBackground"), box);
         ButtonHandlers.OnClick(root, "ResumeButton", Resume);
         ButtonHandlers.OnClick(root, "SettingsButton", OpenSettings);
         ButtonHandlers.OnClick(root, "MenuButton", QuitToMenu);
         ButtonHandlers.OnClick(root, "QuitButton", Runtime.RequestQuit);
+        panel.Hide();
+    }
+
+    // The settings screen is made after this behaviour, so its signal is joined here rather than at creation.
+    protected override void OnFirstFrame()
+    {
         if (settings is not null)
         {
             Listen(settings.OnClosed, ShowBox);
         }
-        panel.Hide();
     }
 
     protected override void OnUpdate()

@@ -14,7 +14,6 @@ public sealed class SettingsUI : Behaviour
     // Above every panel of a screen, and above the pause overlay it opens from.
     private const int SORT_ORDER = 40;
 
-    private UiDocument? document;
     private ModalPanel panel = new(null, null);
     private UiProgressBar? musicBar;
     private UiProgressBar? effectsBar;
@@ -33,14 +32,12 @@ public sealed class SettingsUI : Behaviour
         var document = node.AddBehaviour<UiDocument>();
         document.Source = DOCUMENT;
         document.SortOrder = SORT_ORDER;
-        var screen = node.AddBehaviour<SettingsUI>();
-        screen.document = document;
-        return screen;
+        return node.AddBehaviour<SettingsUI>();
     }
 
     protected override void OnCreate()
     {
-        var root = document?.Root;
+        var root = Node.GetBehaviour<UiDocument>()?.Root;
         panel = new ModalPanel(root?.Find("SettingsBackground"), root?.Find("SettingsBox"));
         musicBar = root?.Find<UiProgressBar>("MusicVolume");
         effectsBar = root?.Find<UiProgressBar>("EffectsVolume");
