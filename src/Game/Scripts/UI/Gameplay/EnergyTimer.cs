@@ -4,16 +4,18 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// Under the energy bar, the time to the next unit of energy ("+1 in 0:42") while energy is below its maximum
-/// and play runs. The text changes once a second; each second's text is made once and kept.
+/// and play runs. Every second's text of a recharge period is made when the level loads, so a frame never
+/// builds one (a period above two hours makes its texts as they come, once a second).
 /// </summary>
 public sealed class EnergyTimer : Behaviour
 {
     private const int SECONDS_PER_MINUTE = 60;
     private const int SECONDS_PER_HOUR = 3600;
+    private const int MAX_MADE_AHEAD = 2 * SECONDS_PER_HOUR;
 
     private UiDocument? uiDocument;
     private UiLabel? label;
-    private string?[] texts = [];
+    private string[] texts = [];
     private int shownSeconds = -1;
     private bool isShown = true;
 
@@ -36,7 +38,11 @@ public sealed class EnergyTimer : Behaviour
         label = uiDocument?.Root.Find<UiLabel>("EnergyTimer");
         if (GameManager.Instance.IsAlive())
         {
-            texts = new string?[(int)MathF.Ceiling(GameManager.Instance.EnergyRechargeTime) + 1];
+            texts = new string[Math.Min(MAX_MADE_AHEAD, (int)MathF.Ceiling(GameManager.Instance.EnergyRechargeTime)) + 1];
+            for (var seconds = 0; seconds < texts.Length; seconds++)
+            {
+                texts[seconds] = Text(seconds);
+            }
         }
         Show(false);
     }
@@ -59,17 +65,8 @@ public sealed class EnergyTimer : Behaviour
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            label.Text = CachedText(seconds);
+            label.Text = seconds < texts.Length ? texts[seconds] : Text(seconds);
         }
-    }
-
-    private string CachedText(int seconds)
-    {
-        if (seconds >= texts.Length)
-        {
-            return Text(seconds);
-        }
-        return texts[seconds] ??= Text(seconds);
     }
 
     private void Show(bool shown)
