@@ -100,4 +100,21 @@ public class PlayerSettingsTests
         Assert.Equal(0f, effect.Volume);
         Assert.Equal(music * 0.4f, bgm.Volume, 4);
     }
+
+    [Fact]
+    public void On_the_menu_Esc_closes_an_open_settings_screen_first_and_then_quits()
+    {
+        using var host = new GameHost();
+        var screen = SettingsUI.Create(host.Runtime);
+        screen.Open();
+
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.False(screen.IsOpen);
+        Assert.False(host.Runtime.QuitRequested);
+
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(host.Runtime.QuitRequested);
+    }
 }

@@ -44,7 +44,8 @@ public sealed class MenuPlayControl : Behaviour
         {
             hintLabel.Height = HINT_HEIGHT * (1 + PULSE_AMOUNT * MathF.Sin((float)Runtime.Clock.Now * PULSE_SPEED));
         }
-        if (Runtime.Keyboard.TryConsume(Key.Escape))
+        // A settings screen open over the menu takes its own Esc.
+        if (Runtime.Keyboard.WasPressed(Key.Escape) && Runtime.FindFirst<SettingsUI>() is not { IsOpen: true })
         {
             Runtime.RequestQuit();
             return;
