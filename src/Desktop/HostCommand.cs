@@ -57,7 +57,13 @@ internal static class HostCommand
             HelpName = "PATH",
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
-        var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+        var play = new Option<bool>("--play") { Description = "Press the menu's Play button on the first frame." };
+        var showAd = new Option<string?>("--show-ad")
+        {
+            Description = "Show a full-screen advert of the local ad network in the first level, as soon as it is ready (needs the ad key).",
+            HelpName = "interstitial|rewarded",
+        };
+        showAd.AcceptOnlyFromAmong("interstitial", "rewarded");
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Open the window at this size in pixels, such as 1280x720, instead of the remembered one.",
@@ -76,7 +82,7 @@ internal static class HostCommand
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, window,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window,
         };
         command.Validators.Add(result =>
         {
@@ -96,6 +102,12 @@ internal static class HostCommand
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
             parsed.GetValue(play),
+            parsed.GetValue(showAd) switch
+            {
+                "interstitial" => LocalAdKind.Interstitial,
+                "rewarded" => LocalAdKind.Rewarded,
+                _ => LocalAdKind.None,
+            },
             parsed.GetValue(window))));
         return command;
     }

@@ -1,3 +1,5 @@
+using MergeMeadow.Game;
+
 namespace MergeMeadow.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -12,4 +14,5 @@ internal sealed record HostOptions(
     string DataFolder,
     string LogPath,
     bool Play,
+    LocalAdKind PreviewAd,
     WindowSize? Window = null);

@@ -16,15 +16,17 @@ internal static class WindowLoop
 
     /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
     /// <param name="size">The size asked for on the command line, in place of the remembered one.</param>
-    public static void Run(Task<FrameRunner> booting, Runtime runtime, WindowSize? size, string? screenshotPath)
+    public static void Run(Task<FrameRunner> booting, SettingsStore settings, string assetsRoot, WindowSize? size, string? screenshotPath)
     {
-        if (X11Display.Problem() is { } problem)
+        using var display = X11Display.Probe();
+        if (display.Problem is { } problem)
         {
             throw new HostException(problem);
         }
+        var preparing = booting.ContinueWith(task => Prepare(task, assetsRoot), TaskScheduler.Default);
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        var opening = size ?? WindowPlacement.SavedSize(runtime.Settings);
+        var opening = size ?? WindowPlacement.SavedSize(settings);
         RaylibLog.InitWindow(opening.Width, opening.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -32,17 +34,18 @@ internal static class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MIN_SIDE, WindowSize.MIN_SIDE);
-        SetIcon(runtime.AssetsRoot);
-        var window = new DesktopWindow(runtime.Settings);
+        SetIcon(assetsRoot);
+        var window = new DesktopWindow(settings);
         var hasAudio = false;
         try
         {
-            var frames = booting.GetAwaiter().GetResult();
+            var (frames, prepared) = preparing.GetAwaiter().GetResult();
             hasAudio = AudioDevice.Open();
             Raylib.SetTargetFPS(TARGET_FPS);
+            var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
-            using var renderer = new DrawListRenderer(runtime.AssetsRoot, runtime.Fonts);
-            using var playback = hasAudio ? new AudioPlayback(runtime.Audio, runtime.AssetsRoot) : null;
+            using var renderer = prepared;
+            using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
             RunFrames(frames, window, renderer, playback, screenshotPath);
             window.Remember();
         }
@@ -66,6 +69,15 @@ internal static class WindowLoop
         }
     }
 
+    // What the opening scene shows decodes while the window opens; only the uploads are left for the first frame.
+    private static (FrameRunner Frames, DrawListRenderer Renderer) Prepare(Task<FrameRunner> booting, string assetsRoot)
+    {
+        var frames = booting.GetAwaiter().GetResult();
+        var renderer = new DrawListRenderer(assetsRoot, frames.Runtime.Fonts);
+        renderer.Decode(frames.Runtime.BuildDrawList());
+        return (frames, renderer);
+    }
+
     private static void RunFrames(FrameRunner frames, DesktopWindow window, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
@@ -75,6 +87,8 @@ internal static class WindowLoop
             var closing = Raylib.WindowShouldClose();
             window.Follow(runtime.Window);
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window is the desktop's background: the ad network follows it.
+            runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
             WindowInput.ReadKeys(runtime.Keyboard);
             frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
             playback?.Update();

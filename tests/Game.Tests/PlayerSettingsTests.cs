@@ -19,7 +19,8 @@ public class PlayerSettingsTests
         using var host = new GameHost();
         host.Game.SetLevelIndex(2);
         host.Game.SaveLevelIndex();
-        SettingsUI.Create(host.Runtime).Open();
+        host.Step();
+        host.ClickElement("SettingsButton");
         host.StepSeconds(0.5f);
 
         host.ClickElement("MusicDown");
@@ -105,8 +106,10 @@ public class PlayerSettingsTests
     public void On_the_menu_Esc_closes_an_open_settings_screen_first_and_then_quits()
     {
         using var host = new GameHost();
-        var screen = SettingsUI.Create(host.Runtime);
-        screen.Open();
+        host.Step();
+        host.ClickElement("SettingsButton");
+        var screen = host.Runtime.FindFirst<SettingsUI>()!;
+        Assert.True(screen.IsOpen);
 
         host.PressKey(Key.Escape);
         host.Step();

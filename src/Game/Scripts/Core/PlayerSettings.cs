@@ -113,6 +113,10 @@ public sealed class PlayerSettings : Behaviour
         var settings = Runtime.Settings;
         if (!settings.HasKey(key))
         {
+            if (settings.GetText(key) is { } text)
+            {
+                Log.Error($"Settings file {settings.FilePath}: \"{key}\" is the text \"{text}\"; using {fallback} (write a whole number from 0 to {maximum}, or remove the entry).");
+            }
             return fallback;
         }
         var value = settings.GetInt(key);
