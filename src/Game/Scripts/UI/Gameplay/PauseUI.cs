@@ -19,8 +19,6 @@ public sealed class PauseUI : Behaviour
 
     public bool IsPaused { get; private set; }
 
-    public SettingsUI? Settings => settings;
-
     /// <summary>The overlay and its settings screen, on nodes of their own in the scene being built.</summary>
     public static PauseUI Create(Runtime runtime)
     {
