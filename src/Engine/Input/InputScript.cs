@@ -39,8 +39,6 @@ public sealed class InputScript : IPointerSource
 
     public IReadOnlyList<PointerEvent> Events => events;
 
-    public IReadOnlyList<KeyEvent> Keys => keys;
-
     /// <summary>Reads a script file; the error names the file and the entry at fault.</summary>
     public static InputScript Load(string path)
     {
