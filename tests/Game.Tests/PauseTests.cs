@@ -159,4 +159,31 @@ public class PauseTests
         host.ClickElement("QuitButton");
         Assert.True(host.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void A_drag_under_way_when_the_game_pauses_goes_home_and_its_release_merges_nothing()
+    {
+        using var host = PlayFirstLevel();
+        var items = host.Grid.Cells.Values.Where(c => !c.IsCellBlocked && c.CurrentItem is not null).Select(c => c.CurrentItem!).ToList();
+        var (dragged, target) = items.SelectMany(a => items.Select(b => (a, b))).First(pair => pair.a != pair.b && pair.a.CanMerge(pair.b));
+        var home = dragged.Node.WorldPosition;
+        host.PressWorld(home);
+        host.Step();
+        host.MoveWorld(Vec3.Lerp(home, target.Node.WorldPosition, 0.5f));
+        host.Step(3);
+        Assert.True(InputManager.IsDragging);
+
+        host.PressKey(Key.Escape);
+        host.Step();
+        host.MoveWorld(target.Node.WorldPosition);
+        host.Step(3);
+        host.Release();
+        host.Step();
+        PressEscape(host);
+        host.StepSeconds(1);
+
+        Assert.False(InputManager.IsDragging);
+        Assert.True(dragged.IsAlive() && target.IsAlive());
+        Assert.Equal(home, dragged.Node.WorldPosition);
+    }
 }

@@ -68,11 +68,19 @@ public sealed class InputManager : Behaviour
         {
             return;
         }
+        // While the clock stands still (the pause) the board takes no press, and gives up the one it holds.
+        if (Runtime.Clock.TimeScale == 0)
+        {
+            if (isPressSeen)
+            {
+                CancelPress();
+            }
+            return;
+        }
         var pointer = Runtime.Pointer;
         if (pointer.Pressed)
         {
-            // While the clock stands still (the pause) no new press starts; one already running may end.
-            if (pointer.IsFree && Runtime.Clock.TimeScale > 0)
+            if (pointer.IsFree)
             {
                 HandleTouchStart(pointer.Position);
             }
@@ -210,6 +218,20 @@ public sealed class InputManager : Behaviour
         if (!isDragging)
         {
             OnTouchEnd.Raise(endGridPos);
+        }
+        isDragging = false;
+        IsDragging = false;
+        isPressSeen = false;
+    }
+
+    // A dragged item goes home as after a release off any target; the rest of the press is ignored.
+    private void CancelPress()
+    {
+        if (draggedItem.IsAlive())
+        {
+            MergePreview.SetItemDragVisuals(draggedItem, false);
+            ReturnDraggedItemToOriginalPosition();
+            CleanupDragState();
         }
         isDragging = false;
         IsDragging = false;
