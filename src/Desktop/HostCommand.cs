@@ -64,10 +64,25 @@ internal static class HostCommand
             HelpName = "interstitial|rewarded",
         };
         showAd.AcceptOnlyFromAmong("interstitial", "rewarded");
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Open the window at this size in pixels, such as 1280x720, instead of the remembered one.",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                if (WindowSize.Parse(text) is { } size)
+                {
+                    return size;
+                }
+                result.AddError($"--window must be a width and a height from {WindowSize.MIN_SIDE} to {WindowSize.MAX_SIDE} pixels, such as 1280x720, not \"{text}\".");
+                return null;
+            },
+        };
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window,
         };
         command.Validators.Add(result =>
         {
@@ -92,7 +107,8 @@ internal static class HostCommand
                 "interstitial" => LocalAdKind.Interstitial,
                 "rewarded" => LocalAdKind.Rewarded,
                 _ => LocalAdKind.None,
-            })));
+            },
+            parsed.GetValue(window))));
         return command;
     }
 

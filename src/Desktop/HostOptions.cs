@@ -14,4 +14,5 @@ internal sealed record HostOptions(
     string DataFolder,
     string LogPath,
     bool Play,
-    LocalAdKind PreviewAd);
+    LocalAdKind PreviewAd,
+    WindowSize? Window = null);

@@ -39,6 +39,7 @@ public sealed class Runtime
     public PointerState Pointer { get; } = new();
     public KeyboardState Keyboard { get; } = new();
     public Camera Camera { get; } = new();
+    public WindowState Window { get; } = new();
     public SettingsStore Settings { get; }
     public TaskRunner Tasks { get; }
     public SceneLoader Scenes { get; }
@@ -95,10 +96,11 @@ public sealed class Runtime
         return node;
     }
 
-    /// <summary>One frame as every host runs it: the pointer from its source, the step, then this frame's keys cleared.</summary>
+    /// <summary>One frame as every host runs it: the pointer and keys from its source, the step, then this frame's keys cleared.</summary>
     public void RunFrame(IPointerSource pointer, float deltaSeconds)
     {
         pointer.Read(Clock.Frame + 1, Pointer);
+        pointer.ReadKeys(Clock.Frame + 1, Keyboard);
         Step(deltaSeconds);
         Keyboard.ClearAll();
     }

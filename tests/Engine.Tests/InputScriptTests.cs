@@ -13,6 +13,10 @@ public class InputScriptTests : HostTest
     [InlineData("""[{"frame": 1, "action": "press"}]""", "drag.json: [0] needs \"x\" and \"y\"")]
     [InlineData("""[{"frame": 1, "action": "press", "x": 1, "y": 2}, {"frame": 2, "action": "move", "x": 3}]""", "drag.json: [1] needs both")]
     [InlineData("""[{"frame": 1, "action": "press", "x": "1", "y": 2}]""", "drag.json: [0].x must be a number")]
+    [InlineData("""[{"frame": 1, "action": "key"}]""", "drag.json: [0] needs a \"key\": one of Enter, Space, Escape, M, F11")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": "escape"}]""", "drag.json: [0].key \"escape\" is unknown")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": "2"}]""", "drag.json: [0].key \"2\" is unknown")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": 2}]""", "drag.json: [0] needs a \"key\"")]
     public void A_bad_script_is_refused_naming_the_file_and_the_entry(string text, string expectedStart)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "drag.json"));
@@ -56,5 +60,30 @@ public class InputScriptTests : HostTest
         Assert.Equal((false, true, false, new Vec2(300, 400)), seen[4]);
         Assert.Equal((false, false, true, new Vec2(300, 400)), seen[7]);
         Assert.Equal((false, false, false, new Vec2(300, 400)), seen[8]);
+    }
+
+    [Fact]
+    public void A_scripted_key_is_pressed_in_its_frame_only_beside_the_pointer_events()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"frame": 3, "action": "key", "key": "Escape"},
+              {"frame": 2, "action": "press", "x": 10, "y": 20},
+              {"frame": 3, "action": "key", "key": "M"}
+            ]
+            """, "keys.json");
+        var pointer = new PointerState();
+        var keyboard = new KeyboardState();
+        var seen = new List<(bool Held, bool Escape, bool M)>();
+
+        for (var frame = 1; frame <= 4; frame++)
+        {
+            script.Read(frame, pointer);
+            ((IPointerSource)script).ReadKeys(frame, keyboard);
+            seen.Add((pointer.Held, keyboard.WasPressed(Key.Escape), keyboard.WasPressed(Key.M)));
+            keyboard.ClearAll();
+        }
+
+        Assert.Equal([(false, false, false), (true, false, false), (true, true, true), (true, false, false)], seen);
     }
 }

@@ -5,6 +5,11 @@ public interface IPointerSource
 {
     /// <summary>Sets the pointer for the frame about to run (frames count from 1).</summary>
     void Read(long frame, PointerState pointer);
+
+    /// <summary>Adds the keys this source presses in the frame about to run to those the host has set.</summary>
+    void ReadKeys(long frame, KeyboardState keyboard)
+    {
+    }
 }
 
 /// <summary>A pointer moved by code: tests, benchmarks, and a headless run without a script.</summary>

@@ -12,22 +12,30 @@ public enum PointerAction
     Release,
 }
 
+/// <summary>One scripted key press: the key goes down in that frame.</summary>
+public readonly record struct KeyEvent(long Frame, Key Key);
+
 /// <summary>
-/// Pointer events by frame, read from JSON such as
-/// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"}]</c>,
-/// so a run can be replayed exactly.
+/// Pointer events and key presses by frame, read from JSON such as
+/// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"},
+/// {"frame": 30, "action": "key", "key": "Escape"}]</c>, so a run can be replayed exactly.
 /// </summary>
 public sealed class InputScript : IPointerSource
 {
     public const long MAX_BYTES = 16 * 1024 * 1024;
 
     private readonly List<PointerEvent> events;
+    private readonly List<KeyEvent> keys;
     private int next;
+    private int nextKey;
     private bool down;
     private Vec2 position;
 
-    public InputScript(IEnumerable<PointerEvent> events) =>
+    public InputScript(IEnumerable<PointerEvent> events, IEnumerable<KeyEvent>? keys = null)
+    {
         this.events = events.OrderBy(e => e.Frame).ToList();
+        this.keys = (keys ?? []).OrderBy(e => e.Frame).ToList();
+    }
 
     public IReadOnlyList<PointerEvent> Events => events;
 
@@ -64,6 +72,7 @@ public sealed class InputScript : IPointerSource
                 throw new InputScriptException($"{fileName}: expected an array of pointer events");
             }
             var list = new List<(long Frame, PointerAction Action, Vec2? Position)>();
+            var keys = new List<KeyEvent>();
             var index = 0;
             foreach (var entry in document.RootElement.EnumerateArray())
             {
@@ -73,6 +82,12 @@ public sealed class InputScript : IPointerSource
                     throw new InputScriptException($"{where} must be an object with \"frame\" and \"action\"");
                 }
                 var frame = ReadNumber(entry, "frame", where) ?? throw new InputScriptException($"{where} needs a \"frame\" number");
+                if (IsKeyEntry(entry))
+                {
+                    keys.Add(new KeyEvent((long)frame, ReadKey(entry, where)));
+                    index++;
+                    continue;
+                }
                 var action = ReadAction(entry, where);
                 var x = ReadNumber(entry, "x", where);
                 var y = ReadNumber(entry, "y", where);
@@ -95,7 +110,7 @@ public sealed class InputScript : IPointerSource
                 last = position ?? last;
                 events.Add(new PointerEvent(frame, action, last));
             }
-            return new InputScript(events);
+            return new InputScript(events, keys);
         }
     }
 
@@ -109,6 +124,32 @@ public sealed class InputScript : IPointerSource
             down = e.Action != PointerAction.Release;
         }
         pointer.Feed(down, position);
+    }
+
+    public void ReadKeys(long frame, KeyboardState keyboard)
+    {
+        while (nextKey < keys.Count && keys[nextKey].Frame <= frame)
+        {
+            keyboard.SetPressed(keys[nextKey++].Key, true);
+        }
+    }
+
+    private static bool IsKeyEntry(JsonElement entry) =>
+        entry.TryGetProperty("action", out var value) && value.ValueKind == JsonValueKind.String && value.GetString() == "key";
+
+    private static Key ReadKey(JsonElement entry, string where)
+    {
+        var names = string.Join(", ", Enum.GetNames<Key>());
+        if (!entry.TryGetProperty("key", out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            throw new InputScriptException($"{where} needs a \"key\": one of {names}");
+        }
+        var name = value.GetString();
+        if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
+        {
+            throw new InputScriptException($"{where}.key \"{name}\" is unknown; use one of {names}");
+        }
+        return key;
     }
 
     private static double? ReadNumber(JsonElement entry, string name, string where)
@@ -128,14 +169,14 @@ public sealed class InputScript : IPointerSource
     {
         if (!entry.TryGetProperty("action", out var value) || value.ValueKind != JsonValueKind.String)
         {
-            throw new InputScriptException($"{where} needs an \"action\": \"press\", \"move\" or \"release\"");
+            throw new InputScriptException($"{where} needs an \"action\": \"press\", \"move\", \"release\" or \"key\"");
         }
         return value.GetString() switch
         {
             "press" => PointerAction.Press,
             "move" => PointerAction.Move,
             "release" => PointerAction.Release,
-            var other => throw new InputScriptException($"{where}.action \"{other}\" is unknown; use \"press\", \"move\" or \"release\""),
+            var other => throw new InputScriptException($"{where}.action \"{other}\" is unknown; use \"press\", \"move\", \"release\" or \"key\""),
         };
     }
 }
