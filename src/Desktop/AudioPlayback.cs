@@ -5,12 +5,14 @@ namespace MergeMeadow.Desktop;
 /// <summary>
 /// Plays the runtime's voices on the audio device, following each one every frame. The game decides what plays
 /// and when it ends; this only mirrors it. One-shots play through a sound alias per voice (clip data is loaded
-/// once and shared); loops play as music streams, which wrap without a gap.
+/// once and shared); loops play as music streams, which wrap without a gap. The mixer's volume (0 when the game
+/// is muted) scales every voice.
 /// </summary>
 internal sealed class AudioPlayback(AudioMixer mixer, string assetsRoot) : IDisposable
 {
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioVoice, DeviceVoice> voices = new();
+    private readonly AudioMixer mixer = mixer;
 
     public void Update()
     {
@@ -89,13 +91,13 @@ internal sealed class AudioPlayback(AudioMixer mixer, string assetsRoot) : IDisp
             }
             if (hasStream)
             {
-                Raylib.SetMusicVolume(stream, voice.Volume);
+                Raylib.SetMusicVolume(stream, voice.Volume * playback.mixer.Volume);
                 Raylib.SetMusicPitch(stream, voice.Pitch);
                 Raylib.UpdateMusicStream(stream);
             }
             else if (hasAlias)
             {
-                Raylib.SetSoundVolume(alias, voice.Volume);
+                Raylib.SetSoundVolume(alias, voice.Volume * playback.mixer.Volume);
                 Raylib.SetSoundPitch(alias, voice.Pitch);
             }
         }

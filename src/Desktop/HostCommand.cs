@@ -71,10 +71,25 @@ internal static class HostCommand
             HelpName = "interstitial|rewarded",
         };
         showAd.AcceptOnlyFromAmong("interstitial", "rewarded");
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Open the window at this size in pixels, such as 1280x720, instead of the remembered one.",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                if (WindowSize.Parse(text) is { } size)
+                {
+                    return size;
+                }
+                result.AddError($"--window must be a width and a height from {WindowSize.MIN_SIDE} to {WindowSize.MAX_SIDE} pixels, such as 1280x720, not \"{text}\".");
+                return null;
+            },
+        };
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, monkey, hashLog,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window, monkey, hashLog,
         };
         command.Validators.Add(result =>
         {
@@ -104,6 +119,7 @@ internal static class HostCommand
                 "rewarded" => LocalAdKind.Rewarded,
                 _ => LocalAdKind.None,
             },
+            parsed.GetValue(window),
             parsed.GetValue(monkey),
             parsed.GetValue(hashLog))));
         return command;

@@ -15,5 +15,6 @@ internal sealed record HostOptions(
     string LogPath,
     bool Play,
     LocalAdKind PreviewAd,
+    WindowSize? Window = null,
     int? MonkeySeed = null,
     string? HashLogPath = null);

@@ -25,10 +25,12 @@ static int Run(HostOptions options)
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
         var gameOptions = new GameOptions(
             options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME), PreviewAd: options.PreviewAd);
+        // The window opens at the size the settings remember, so the store is read first.
+        var settings = new SettingsStore(options.SettingsPath);
         // The runtime is made where the data loads: its built-in style sheet starts the CSS parser, about 100 ms.
         FrameRunner Boot(int? frameLimit)
         {
-            var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
+            var runtime = new Runtime(settings, options.Seed, MergeMeadowGame.AssetsFolder);
             MergeMeadowGame.Boot(runtime, gameOptions);
             return new FrameRunner(runtime, script, frameLimit, hashLog);
         }
@@ -43,7 +45,7 @@ static int Run(HostOptions options)
             // The runtime and the data load while the window opens, the longest wait of the start-up; no frame
             // runs before both are done.
             var booting = Task.Run(() => Boot(options.Frames));
-            WindowLoop.Run(booting, MergeMeadowGame.AssetsFolder, options.ScreenshotPath);
+            WindowLoop.Run(booting, settings, MergeMeadowGame.AssetsFolder, options.Window, options.ScreenshotPath);
             frames = booting.Result;
         }
         if (options.DumpStatePath is { } dumpPath)

@@ -20,5 +20,7 @@ internal sealed class WindowInput : IPointerSource
         keyboard.SetPressed(Key.Enter, Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
         keyboard.SetPressed(Key.Space, Raylib.IsKeyPressed(KeyboardKey.Space));
         keyboard.SetPressed(Key.Escape, Raylib.IsKeyPressed(KeyboardKey.Escape));
+        keyboard.SetPressed(Key.M, Raylib.IsKeyPressed(KeyboardKey.M));
+        keyboard.SetPressed(Key.F11, Raylib.IsKeyPressed(KeyboardKey.F11));
     }
 }

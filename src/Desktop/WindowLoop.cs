@@ -3,18 +3,20 @@ using Raylib_cs;
 namespace MergeMeadow.Desktop;
 
 /// <summary>
-/// The game in a resizable window: input in, one step, the draw list out, until the game quits, Esc or the
-/// close button is pressed, or the frame limit is reached.
+/// The game in a resizable window: input in, one step, the draw list out, until the game quits, the close
+/// button is pressed, or the frame limit is reached. Esc is the game's own key (it pauses), not Raylib's exit
+/// key. The window opens at its remembered size and place and remembers them when it closes.
 /// </summary>
 internal static class WindowLoop
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
+    private const string TITLE = "Merge Meadow";
+    private const string ICON = "Images/icon.png";
     private const int TARGET_FPS = 60;
     private const float MAX_FRAME_SECONDS = 0.1f;
 
     /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
-    public static void Run(Task<FrameRunner> booting, string assetsRoot, string? screenshotPath)
+    /// <param name="size">The size asked for on the command line, in place of the remembered one.</param>
+    public static void Run(Task<FrameRunner> booting, SettingsStore settings, string assetsRoot, WindowSize? size, string? screenshotPath)
     {
         using var display = X11Display.Probe();
         if (display.Problem is { } problem)
@@ -24,23 +26,28 @@ internal static class WindowLoop
         var preparing = booting.ContinueWith(task => Prepare(task, assetsRoot), TaskScheduler.Default);
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        RaylibLog.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
+        var opening = size ?? WindowPlacement.SavedSize(settings);
+        RaylibLog.InitWindow(opening.Width, opening.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
         }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.MIN_SIDE, WindowSize.MIN_SIDE);
+        SetIcon(assetsRoot);
+        var window = new DesktopWindow(settings);
         var hasAudio = false;
         try
         {
             var (frames, prepared) = preparing.GetAwaiter().GetResult();
             hasAudio = AudioDevice.Open();
             Raylib.SetTargetFPS(TARGET_FPS);
-            Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
             var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
             using var renderer = prepared;
             using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
-            RunFrames(frames, renderer, playback, screenshotPath);
+            RunFrames(frames, window, renderer, playback, screenshotPath);
+            window.Remember();
         }
         finally
         {
@@ -49,6 +56,16 @@ internal static class WindowLoop
                 AudioDevice.Close();
             }
             Raylib.CloseWindow();
+        }
+    }
+
+    private static void SetIcon(string assetsRoot)
+    {
+        var icon = Raylib.LoadImage(AssetPath.Resolve(assetsRoot, ICON));
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
         }
     }
 
@@ -61,13 +78,14 @@ internal static class WindowLoop
         return (frames, renderer);
     }
 
-    private static void RunFrames(FrameRunner frames, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
+    private static void RunFrames(FrameRunner frames, DesktopWindow window, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
         var input = new WindowInput();
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
+            window.Follow(runtime.Window);
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A minimised window is the desktop's background: the ad network follows it.
             runtime.SetApplicationPaused(Raylib.IsWindowMinimized());

@@ -39,6 +39,7 @@ public sealed class Runtime
     public PointerState Pointer { get; } = new();
     public KeyboardState Keyboard { get; } = new();
     public Camera Camera { get; } = new();
+    public WindowState Window { get; } = new();
     public SettingsStore Settings { get; }
     public TaskRunner Tasks { get; }
     public SceneLoader Scenes { get; }
@@ -95,12 +96,13 @@ public sealed class Runtime
         return node;
     }
 
-    /// <summary>One frame as every host runs it: the pointer (and any scripted keys and window size) from its source, the step, then this frame's keys cleared.</summary>
+    /// <summary>One frame as every host runs it: the pointer, keys and any scripted window size from its source, the step, then this frame's keys cleared.</summary>
     public void RunFrame(IPointerSource pointer, float deltaSeconds)
     {
         var frame = Clock.Frame + 1;
         pointer.Read(frame, Pointer);
-        pointer.ReadKeysAndScreen(frame, Keyboard, Camera);
+        pointer.ReadKeys(frame, Keyboard);
+        pointer.ReadScreen(frame, Camera);
         Step(deltaSeconds);
         Keyboard.ClearAll();
     }

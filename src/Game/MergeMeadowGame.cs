@@ -27,6 +27,7 @@ public static class MergeMeadowGame
         runtime.Ui.LoadAll();
         OrderCards.Check(runtime.Ui);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
+        PlayerSettings.Create(runtime);
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>
         {

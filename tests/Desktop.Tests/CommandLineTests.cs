@@ -47,6 +47,37 @@ public class CommandLineTests
         Assert.Equal("out/run.log", options.LogPath);
     }
 
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("360x360", 360, 360)]
+    public void A_window_size_reaches_the_run(string text, int width, int height)
+    {
+        var (options, errors) = Parse("--window", text);
+
+        Assert.Empty(errors);
+        Assert.Equal(new WindowSize(width, height), options!.Window);
+    }
+
+    [Theory]
+    [InlineData("1280")]
+    [InlineData("1280x")]
+    [InlineData("1280X720")]
+    [InlineData("1280x720x3")]
+    [InlineData("-1280x720")]
+    [InlineData("359x720")]
+    [InlineData("1280x99999")]
+    [InlineData("wide")]
+    public void A_window_size_that_cannot_be_a_window_is_a_usage_error_naming_it(string text)
+    {
+        var (options, errors) = Parse("--window", text);
+
+        Assert.Null(options);
+        var error = Assert.Single(errors);
+        Assert.StartsWith("--window must be a width and a height", error);
+        Assert.Contains($"\"{text}\"", error);
+    }
+
     [Fact]
     public void Without_log_the_log_goes_to_the_players_data_folder()
     {

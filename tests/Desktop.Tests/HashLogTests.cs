@@ -10,7 +10,7 @@ public class HashLogTests : IDisposable
     [Fact]
     public void Two_runs_of_one_seed_and_script_write_the_same_line_for_every_frame()
     {
-        var script = """[{"frame": 3, "action": "key", "key": "enter"}, {"frame": 90, "action": "press", "x": 270, "y": 480}, {"frame": 95, "action": "release"}]""";
+        var script = """[{"frame": 3, "action": "key", "key": "Enter"}, {"frame": 90, "action": "press", "x": 270, "y": 480}, {"frame": 95, "action": "release"}]""";
 
         var first = Run(script, "first");
         var second = Run(script, "second");

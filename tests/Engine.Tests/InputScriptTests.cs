@@ -13,8 +13,10 @@ public class InputScriptTests : HostTest
     [InlineData("""[{"frame": 1, "action": "press"}]""", "drag.json: [0] needs \"x\" and \"y\"")]
     [InlineData("""[{"frame": 1, "action": "press", "x": 1, "y": 2}, {"frame": 2, "action": "move", "x": 3}]""", "drag.json: [1] needs both")]
     [InlineData("""[{"frame": 1, "action": "press", "x": "1", "y": 2}]""", "drag.json: [0].x must be a number")]
-    [InlineData("""[{"frame": 1, "action": "key"}]""", "drag.json: [0] needs a \"key\": \"enter\", \"space\", \"escape\"")]
-    [InlineData("""[{"frame": 1, "action": "key", "key": "0"}]""", "drag.json: [0] needs a \"key\"")]
+    [InlineData("""[{"frame": 1, "action": "key"}]""", "drag.json: [0] needs a \"key\": one of Enter, Space, Escape, M, F11")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": "escape"}]""", "drag.json: [0].key \"escape\" is unknown")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": "2"}]""", "drag.json: [0].key \"2\" is unknown")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": 2}]""", "drag.json: [0] needs a \"key\"")]
     [InlineData("""[{"frame": 1, "action": "resize", "width": 800}]""", "drag.json: [0] needs a \"width\" and a \"height\"")]
     [InlineData("""[{"frame": 1, "action": "resize", "width": 0, "height": 600}]""", "drag.json: [0] needs a \"width\" and a \"height\"")]
     public void A_bad_script_is_refused_naming_the_file_and_the_entry(string text, string expectedStart)
@@ -63,7 +65,32 @@ public class InputScriptTests : HostTest
     }
 
     [Fact]
-    public void Keys_and_window_sizes_reach_their_frame_and_a_written_script_reads_back_the_same()
+    public void A_scripted_key_is_pressed_in_its_frame_only_beside_the_pointer_events()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"frame": 3, "action": "key", "key": "Escape"},
+              {"frame": 2, "action": "press", "x": 10, "y": 20},
+              {"frame": 3, "action": "key", "key": "M"}
+            ]
+            """, "keys.json");
+        var pointer = new PointerState();
+        var keyboard = new KeyboardState();
+        var seen = new List<(bool Held, bool Escape, bool M)>();
+
+        for (var frame = 1; frame <= 4; frame++)
+        {
+            script.Read(frame, pointer);
+            script.ReadKeys(frame, keyboard);
+            seen.Add((pointer.Held, keyboard.WasPressed(Key.Escape), keyboard.WasPressed(Key.M)));
+            keyboard.ClearAll();
+        }
+
+        Assert.Equal([(false, false, false), (true, false, false), (true, true, true), (true, false, false)], seen);
+    }
+
+    [Fact]
+    public void A_window_size_reaches_its_frame_and_a_written_script_reads_back_the_same()
     {
         var script = InputScript.Parse("""
             [
@@ -72,21 +99,19 @@ public class InputScriptTests : HostTest
               {"frame": 3, "action": "press", "x": 10.5, "y": 20},
               {"frame": 4, "action": "release"}
             ]
-            """, "keys.json");
+            """, "sizes.json");
         var pointer = new PointerState();
-        var keyboard = new KeyboardState();
         var camera = new Camera();
-        var seen = new List<(bool Space, int Width, bool Held)>();
+        var widths = new List<int>();
 
         for (var frame = 1; frame <= 3; frame++)
         {
             script.Read(frame, pointer);
-            script.ReadKeysAndScreen(frame, keyboard, camera);
-            seen.Add((keyboard.WasPressed(Key.Space), camera.ScreenWidth, pointer.Held));
-            keyboard.ClearAll();
+            script.ReadScreen(frame, camera);
+            widths.Add(camera.ScreenWidth);
         }
 
-        Assert.Equal([(false, 540, false), (true, 540, false), (false, 800, true)], seen);
+        Assert.Equal([540, 540, 800], widths);
         Assert.Equal(script.Events, InputScript.Parse(InputScript.Write(script.Events), "written.json").Events);
     }
 }

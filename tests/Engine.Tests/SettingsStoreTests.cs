@@ -72,11 +72,6 @@ public class SettingsStoreTests : HostTest
     [InlineData("""{"LevelIndex": 3,}""")]
     [InlineData("[1, 2]")]
     [InlineData("null")]
-    [InlineData("""{"LevelIndex": ["three"]}""")]
-    [InlineData("""{"LevelIndex": 2.5}""")]
-    [InlineData("""{"LevelIndex": 3000000000}""")]
-    [InlineData("""{"Volume": 1, "LevelIndex": true}""")]
-    [InlineData("""{"LevelIndex": {"value": 3}}""")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string contents)
     {
         Host.ExpectErrors();
@@ -99,6 +94,30 @@ public class SettingsStoreTests : HostTest
         Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 1 }, ReadObject(Host.SettingsPath));
         Assert.Equal(original, File.ReadAllBytes(store.CorruptCopyPath));
         Assert.Single(Host.Errors);
+    }
+
+    [Theory]
+    [InlineData("[\"loud\"]")]
+    [InlineData("2.5")]
+    [InlineData("3000000000")]
+    [InlineData("true")]
+    [InlineData("""{"value": 3}""")]
+    public void A_value_that_is_not_a_whole_number_is_dropped_alone_and_named(string value)
+    {
+        Host.ExpectErrors();
+        File.WriteAllText(Host.SettingsPath, $$"""{"LevelIndex": 4, "Volume": {{value}}, "Muted": 1}""");
+
+        var store = new SettingsStore(Host.SettingsPath);
+
+        var error = Assert.Single(Host.Errors);
+        Assert.Contains(Host.SettingsPath, error);
+        Assert.Contains("\"Volume\"", error);
+        Assert.Null(store.CorruptCopyPath);
+        Assert.False(store.HasKey("Volume"));
+        Assert.Equal(4, store.GetInt("LevelIndex"));
+        Assert.Equal(1, store.GetInt("Muted"));
+        Assert.True(store.Flush());
+        Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 4, ["Muted"] = 1 }, ReadObject(Host.SettingsPath));
     }
 
     [Fact]

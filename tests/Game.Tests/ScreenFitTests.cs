@@ -41,4 +41,23 @@ public class ScreenFitTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1000)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 700)]
+    public void The_stats_bar_keeps_its_portrait_width_centred_in_any_window(int width, int height)
+    {
+        using var host = new GameHost();
+        host.StartLevel();
+        host.Runtime.Camera.SetScreenSize(width, height);
+        host.Step();
+
+        var bar = host.Element("StatsBar").ScreenRect;
+        var scale = host.Runtime.Ui.Scale;
+        Assert.Equal(520 * scale, bar.Width, 1);
+        Assert.Equal(width / 2f, bar.Center.X, 1);
+    }
 }

@@ -21,6 +21,9 @@ public sealed class AudioMixer
     /// <summary>Set by the host when it opened an audio device; voices keep their timing either way.</summary>
     public bool HasDevice { get; set; }
 
+    /// <summary>A factor over every voice's own volume, which the host applies as it plays them; 0 mutes the game.</summary>
+    public float Volume { get; set; } = 1f;
+
     /// <summary>Every live voice, in the order they were created.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 

@@ -6,8 +6,13 @@ public interface IPointerSource
     /// <summary>Sets the pointer for the frame about to run (frames count from 1).</summary>
     void Read(long frame, PointerState pointer);
 
-    /// <summary>Keys pressed and the window size for the same frame, for sources that script them.</summary>
-    void ReadKeysAndScreen(long frame, KeyboardState keyboard, Camera camera)
+    /// <summary>Adds the keys this source presses in the frame about to run to those the host has set.</summary>
+    void ReadKeys(long frame, KeyboardState keyboard)
+    {
+    }
+
+    /// <summary>Gives the window the size this source sets for the frame about to run, if it sets one.</summary>
+    void ReadScreen(long frame, Camera camera)
     {
     }
 }

@@ -23,7 +23,7 @@ public enum InputAction
 /// <summary>
 /// Input events by frame, read from JSON such as
 /// <c>[{"frame": 10, "action": "press", "x": 270, "y": 480}, {"frame": 20, "action": "release"},
-/// {"frame": 30, "action": "key", "key": "enter"}, {"frame": 40, "action": "resize", "width": 800, "height": 600}]</c>,
+/// {"frame": 30, "action": "key", "key": "Enter"}, {"frame": 40, "action": "resize", "width": 800, "height": 600}]</c>,
 /// so a run can be replayed exactly.
 /// </summary>
 public sealed class InputScript : IPointerSource
@@ -118,7 +118,7 @@ public sealed class InputScript : IPointerSource
         return lines.Count == 0 ? "[]\n" : "[\n" + string.Join(",\n", lines) + "\n]\n";
     }
 
-    /// <summary>Feeds the pointer for the given frame from the events scheduled up to it; keys and sizes wait for <see cref="ReadKeysAndScreen"/>.</summary>
+    /// <summary>Feeds the pointer for the given frame from the events scheduled up to it; keys and sizes wait for <see cref="ReadKeys"/> and <see cref="ReadScreen"/>.</summary>
     public void Read(long frame, PointerState pointer)
     {
         while (next < events.Count && events[next].Frame <= frame)
@@ -141,13 +141,17 @@ public sealed class InputScript : IPointerSource
         pointer.Feed(down, position);
     }
 
-    public void ReadKeysAndScreen(long frame, KeyboardState keyboard, Camera camera)
+    public void ReadKeys(long frame, KeyboardState keyboard)
     {
         foreach (var key in keysDue)
         {
             keyboard.SetPressed(key, true);
         }
         keysDue.Clear();
+    }
+
+    public void ReadScreen(long frame, Camera camera)
+    {
         if (sizeDue is { } size)
         {
             camera.SetScreenSize(size.Width, size.Height);
@@ -195,7 +199,7 @@ public sealed class InputScript : IPointerSource
         var head = FormattableString.Invariant($"\"frame\": {e.Frame}, \"action\": \"{e.Action.ToString().ToLowerInvariant()}\"");
         var rest = e.Action switch
         {
-            InputAction.Key => $", \"key\": \"{e.Key.ToString().ToLowerInvariant()}\"",
+            InputAction.Key => $", \"key\": \"{e.Key}\"",
             InputAction.Resize => FormattableString.Invariant($", \"width\": {e.Width}, \"height\": {e.Height}"),
             _ => FormattableString.Invariant($", \"x\": {e.Position.X}, \"y\": {e.Position.Y}"),
         };
@@ -234,15 +238,17 @@ public sealed class InputScript : IPointerSource
 
     private static Key ReadKey(JsonElement entry, string where)
     {
-        var name = entry.TryGetProperty("key", out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        foreach (var key in Enum.GetValues<Key>())
+        var names = string.Join(", ", Enum.GetNames<Key>());
+        if (!entry.TryGetProperty("key", out var value) || value.ValueKind != JsonValueKind.String)
         {
-            if (string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase))
-            {
-                return key;
-            }
+            throw new InputScriptException($"{where} needs a \"key\": one of {names}");
         }
-        throw new InputScriptException($"{where} needs a \"key\": {string.Join(", ", Enum.GetNames<Key>().Select(n => $"\"{n.ToLowerInvariant()}\""))}");
+        var name = value.GetString();
+        if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
+        {
+            throw new InputScriptException($"{where}.key \"{name}\" is unknown; use one of {names}");
+        }
+        return key;
     }
 }
 

@@ -6,7 +6,8 @@ namespace MergeMeadow.Engine;
 /// A persistent store of integers, saved as one flat JSON object. Text entries (a key the build's configuration
 /// supplies) are read and kept as they are, never written by the game. Writes go through a temporary file and a
 /// rename, so a crash mid-write leaves the previous file intact. A corrupt file is kept aside under a name of its
-/// own, never overwritten; a file that cannot be read is left in place and the game plays without saving.
+/// own, never overwritten; a file that cannot be read is left in place and the game plays without saving. A value
+/// that is not a whole number is dropped alone, so one bad setting never costs the saved level.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -118,7 +119,8 @@ public sealed class SettingsStore
                 }
                 else
                 {
-                    return $"the value of \"{property.Name}\" is neither an integer nor a text";
+                    // One bad value costs only itself: the other settings and the progress stay.
+                    Log.Error($"Settings file {FilePath}: the value of \"{property.Name}\" is neither a whole number nor a text; it is dropped and its default used (write a whole number, or remove the entry).");
                 }
             }
         }

@@ -5,29 +5,11 @@ namespace MergeMeadow.Engine;
 /// and raises <see cref="Clicked"/> when the press is released on it.
 /// </summary>
 /// <example><code>button.Clicked += () => GameManager.Instance?.NextLevel();</code></example>
-public sealed class UiButton(string? name = null) : UiElement(name)
+public sealed class UiButton(string? name = null) : UiTextElement(name)
 {
-    private string text = "";
-
     public override UiKind Kind => UiKind.Button;
 
     public event Action? Clicked;
-
-    public string Text
-    {
-        get => text;
-        set
-        {
-            value ??= "";
-            if (text != value)
-            {
-                text = value;
-                MarkLayoutDirty();
-            }
-        }
-    }
-
-    internal override string? ShownText => text;
 
     /// <summary>Runs the press callbacks, as a release on the button does.</summary>
     public void Click() => Clicked?.Invoke();

@@ -25,7 +25,9 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
         script.Read(frame, pointer);
     }
 
-    public void ReadKeysAndScreen(long frame, KeyboardState keyboard, Camera camera) => script.ReadKeysAndScreen(frame, keyboard, camera);
+    public void ReadKeys(long frame, KeyboardState keyboard) => script.ReadKeys(frame, keyboard);
+
+    public void ReadScreen(long frame, Camera camera) => script.ReadScreen(frame, camera);
 
     // Adds one gesture from the frame on and returns the frame it ends in.
     private long Plan(long frame)

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>The gameplay screen's panels, each on its own node with its own document, and the UI manager over them.</summary>
+/// <summary>The gameplay screen's panels, each on its own node with its own document, the UI manager over them, and the pause overlay.</summary>
 public static class GameplayPanels
 {
     public const string STATS_DOCUMENT = "Gameplay.xml";
@@ -17,11 +17,13 @@ public static class GameplayPanels
         var manager = runtime.CreateNode("UIManager").AddBehaviour<UIManager>();
         var stats = Panel<StatsUI>(runtime, "StatsBar", STATS_DOCUMENT, STATS_ORDER, out var statsDocument);
         stats.Configure(statsDocument, tuning.animationSpeed);
+        stats.Node.AddBehaviour<EnergyTimer>().Configure(statsDocument);
         var objective = Panel<WinConditionUI>(runtime, "ObjectivePopup", OBJECTIVE_DOCUMENT, OBJECTIVE_ORDER, out var objectiveDocument);
         objective.Configure(objectiveDocument);
         var result = Panel<WinLosePopup>(runtime, "ResultPopup", RESULT_DOCUMENT, RESULT_ORDER, out var resultDocument);
         result.Configure(resultDocument);
         manager.Configure(stats, objective, result);
+        PauseUI.Create(runtime);
     }
 
     private static T Panel<T>(Runtime runtime, string name, string file, int order, out UiDocument document) where T : Behaviour, new()

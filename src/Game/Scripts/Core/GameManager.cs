@@ -27,6 +27,10 @@ public sealed class GameManager : Behaviour
     public int CurrentCoins => currentCoins;
     public float MaxEnergy => maxEnergy;
     public float LastEnergyRechargeTime => lastEnergyRechargeTime;
+    public float EnergyRechargeTime => energyRechargeTime;
+
+    /// <summary>Seconds until the next recharge step credits energy; 0 when it is due (or overdue).</summary>
+    public float SecondsToNextEnergy => MathF.Max(0f, lastEnergyRechargeTime + energyRechargeTime - (float)Runtime.Clock.Now);
 
     /// <summary>Energy as the display shows it: the nearest integer, a half going to the even neighbour.</summary>
     public int DisplayedEnergy => (int)MathF.Round(currentEnergy, MidpointRounding.ToEven);

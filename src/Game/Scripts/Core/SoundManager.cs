@@ -5,7 +5,8 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// Plays the game's sounds and music by name through a fixed pool of voices made at start-up. A sound takes a
 /// free voice (or one whose sound has ended), and gives it back when it ends or is stopped; with none to take it
-/// is skipped. One name starts at most once within <see cref="DEFAULT_COOLDOWN"/> seconds.
+/// is skipped. One name starts at most once within <see cref="DEFAULT_COOLDOWN"/> seconds. The player's music
+/// volume scales the looping sounds (the music), the effects volume every other sound, live as they change.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -27,6 +28,7 @@ public sealed class SoundManager : Behaviour
     private readonly Dictionary<AudioVoice, FrameTask> pendingReleases = new();
     private readonly List<AudioVoice> fadeSnapshot = new();
     private readonly List<AudioVoice> voices = new();
+    private readonly Dictionary<AudioVoice, float> ownVolumes = new();
 
     public static SoundManager? Instance { get; private set; }
 
@@ -69,6 +71,11 @@ public sealed class SoundManager : Behaviour
             var voice = voicesNode.AddBehaviour<AudioVoice>();
             voices.Add(voice);
             voicePool.Enqueue(voice);
+            ownVolumes.Add(voice, 1f);
+        }
+        if (PlayerSettings.Instance.IsAlive())
+        {
+            Listen(PlayerSettings.Instance.OnChanged, ApplyPlayerVolumes);
         }
     }
 
@@ -108,7 +115,7 @@ public sealed class SoundManager : Behaviour
                 {
                     if (voice.Clip == sound.clip)
                     {
-                        voice.Volume = masterVolume * (sound.volume * CategoryVolume(isUI));
+                        SetVolume(voice, masterVolume * (sound.volume * CategoryVolume(isUI)));
                     }
                 }
             }
@@ -334,13 +341,42 @@ public sealed class SoundManager : Behaviour
         activeDelayedSounds.Remove(sound.name);
     }
 
-    private static void Start(AudioVoice voice, Sound sound, float volume, float pitch, bool loop)
+    private void Start(AudioVoice voice, Sound sound, float volume, float pitch, bool loop)
     {
         voice.Clip = sound.clip;
-        voice.Volume = volume;
         voice.Pitch = pitch;
         voice.Loop = loop;
+        SetVolume(voice, volume);
         voice.Play();
+    }
+
+    /// <summary>Gives the voice the sound's own volume, scaled by the player's volume for its kind.</summary>
+    private void SetVolume(AudioVoice voice, float ownVolume)
+    {
+        ownVolumes[voice] = ownVolume;
+        voice.Volume = ownVolume * PlayerFactor(voice.Loop);
+    }
+
+    private void ApplyPlayerVolumes()
+    {
+        foreach (var voice in activeVoices)
+        {
+            // A fading voice goes on from the volume its fade began with.
+            if (voice.IsPlaying)
+            {
+                voice.Volume = ownVolumes[voice] * PlayerFactor(voice.Loop);
+            }
+        }
+    }
+
+    private static float PlayerFactor(bool isMusic)
+    {
+        var settings = PlayerSettings.Instance;
+        if (!settings.IsAlive())
+        {
+            return 1f;
+        }
+        return isMusic ? settings.MusicFactor : settings.EffectsFactor;
     }
 
     private float CategoryVolume(bool isUI) => isUI ? uiVolume : sfxVolume;

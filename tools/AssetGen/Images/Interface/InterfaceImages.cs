@@ -35,5 +35,6 @@ public sealed class InterfaceImages : ImageSet
         new($"{FOLDER}/button.png", PANEL, PANEL, canvas => Panels.Button(canvas, PANEL, Palette.Leaf, pressed: false)),
         new($"{FOLDER}/button-pressed.png", PANEL, PANEL, canvas => Panels.Button(canvas, PANEL, Palette.Leaf, pressed: true)),
         new($"{FOLDER}/ribbon.png", 3 * ICON, ICON, canvas => Panels.Ribbon(canvas, 3 * ICON, ICON, Palette.Berry)),
+        new("Images/icon.png", ICON, ICON, canvas => WindowIcon.Paint(canvas, ICON)),
     ];
 }

@@ -68,6 +68,15 @@ public sealed class InputManager : Behaviour
         {
             return;
         }
+        // While the clock stands still (the pause) the board takes no press, and gives up the one it holds.
+        if (Runtime.Clock.TimeScale == 0)
+        {
+            if (isPressSeen)
+            {
+                CancelPress();
+            }
+            return;
+        }
         var pointer = Runtime.Pointer;
         if (pointer.Pressed)
         {
@@ -209,6 +218,20 @@ public sealed class InputManager : Behaviour
         if (!isDragging)
         {
             OnTouchEnd.Raise(endGridPos);
+        }
+        isDragging = false;
+        IsDragging = false;
+        isPressSeen = false;
+    }
+
+    // A dragged item goes home as after a release off any target; the rest of the press is ignored.
+    private void CancelPress()
+    {
+        if (draggedItem.IsAlive())
+        {
+            MergePreview.SetItemDragVisuals(draggedItem, false);
+            ReturnDraggedItemToOriginalPosition();
+            CleanupDragState();
         }
         isDragging = false;
         IsDragging = false;

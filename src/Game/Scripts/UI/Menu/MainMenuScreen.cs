@@ -4,12 +4,14 @@ namespace MergeMeadow.Game;
 /// The main menu screen: the game's title, the level the player will start, and the Play button, which Enter
 /// and Space press too; Play starts the saved level once. The emblem, a bee and two sprigs are scene nodes on
 /// places the layout keeps for them, moved by the menu animation: "MenuIntro" on entering, then "MenuIdle".
+/// "Settings" opens the settings screen; Esc closes it, or else leaves the game.
 /// </summary>
 public sealed class MainMenuScreen : Behaviour
 {
     public const string DOCUMENT = "Menu/MainMenu.xml";
     public const string PLAY_BUTTON = "PlayButton";
     public const string LEVEL_LABEL = "LevelLabel";
+    public const string SETTINGS_BUTTON = "SettingsButton";
     public const string CLICK_SOUND = "buttonClick";
     public const string INTRO_STATE = "MenuIntro";
     public const int DECORATION_SORTING_ORDER = 10;
@@ -18,6 +20,7 @@ public sealed class MainMenuScreen : Behaviour
     private AnimationPlayer? animator;
     private UiButton? playButton;
     private UiLabel? levelLabel;
+    private SettingsUI? settings;
     private bool autoPlay;
     private bool started;
 
@@ -43,6 +46,9 @@ public sealed class MainMenuScreen : Behaviour
         screen.playButton = Require<UiButton>(document, PLAY_BUTTON, "<Button name=\"PlayButton\" text=\"Play\" />");
         screen.levelLabel = Require<UiLabel>(document, LEVEL_LABEL, "<Label name=\"LevelLabel\" />");
         screen.playButton.Clicked += screen.Play;
+        var settings = SettingsUI.Create(runtime);
+        screen.settings = settings;
+        ButtonHandlers.OnClick(document.Root, SETTINGS_BUTTON, settings.Open);
         return node;
     }
 
@@ -61,7 +67,16 @@ public sealed class MainMenuScreen : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Runtime.Keyboard.WasPressed(Key.Enter) || Runtime.Keyboard.WasPressed(Key.Space))
+        // The settings screen over the menu takes the keys itself.
+        if (settings is { IsOpen: true })
+        {
+            return;
+        }
+        if (Runtime.Keyboard.TryConsume(Key.Escape))
+        {
+            Runtime.RequestQuit();
+        }
+        else if (Runtime.Keyboard.WasPressed(Key.Enter) || Runtime.Keyboard.WasPressed(Key.Space))
         {
             playButton?.Click();
         }

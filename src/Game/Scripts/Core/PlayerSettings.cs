@@ -1,0 +1,130 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The player's own settings, kept in the settings file beside "LevelIndex": music and effects volumes in
+/// percent, mute and fullscreen. Lives on a node of its own that survives every scene load, so M and F11 work
+/// on every screen. A value outside its range falls back to its default and leaves the other keys alone.
+/// </summary>
+public sealed class PlayerSettings : Behaviour
+{
+    public const string NODE_NAME = "PlayerSettings";
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+    public const string EFFECTS_VOLUME_KEY = "EffectsVolume";
+    public const string MUTED_KEY = "Muted";
+    public const string FULLSCREEN_KEY = "Fullscreen";
+    public const int DEFAULT_VOLUME = 80;
+    public const int MAX_VOLUME = 100;
+    public const int VOLUME_STEP = 10;
+
+    private int musicVolume = DEFAULT_VOLUME;
+    private int effectsVolume = DEFAULT_VOLUME;
+    private bool isMuted;
+    private bool isFullscreen;
+
+    public static PlayerSettings? Instance { get; private set; }
+
+    /// <summary>Raised after any setting changed.</summary>
+    public Signal OnChanged { get; } = new();
+
+    public int MusicVolume => musicVolume;
+    public int EffectsVolume => effectsVolume;
+    public bool IsMuted => isMuted;
+    public bool IsFullscreen => isFullscreen;
+
+    /// <summary>The music volume as a factor of a track's own volume.</summary>
+    public float MusicFactor => musicVolume / (float)MAX_VOLUME;
+
+    public float EffectsFactor => effectsVolume / (float)MAX_VOLUME;
+
+    public static PlayerSettings Create(Runtime runtime)
+    {
+        var node = runtime.CreateNode(NODE_NAME);
+        node.KeepAcrossScenes();
+        return node.AddBehaviour<PlayerSettings>();
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        musicVolume = Read(MUSIC_VOLUME_KEY, MAX_VOLUME, DEFAULT_VOLUME);
+        effectsVolume = Read(EFFECTS_VOLUME_KEY, MAX_VOLUME, DEFAULT_VOLUME);
+        isMuted = Read(MUTED_KEY, 1, 0) == 1;
+        isFullscreen = Read(FULLSCREEN_KEY, 1, 0) == 1;
+        ApplyToRuntime();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Keyboard.WasPressed(Key.M))
+        {
+            SetMuted(!isMuted);
+        }
+        if (Runtime.Keyboard.WasPressed(Key.F11))
+        {
+            SetFullscreen(!isFullscreen);
+        }
+    }
+
+    public void SetMusicVolume(int percent) => Change(ref musicVolume, Math.Clamp(percent, 0, MAX_VOLUME), MUSIC_VOLUME_KEY);
+
+    public void SetEffectsVolume(int percent) => Change(ref effectsVolume, Math.Clamp(percent, 0, MAX_VOLUME), EFFECTS_VOLUME_KEY);
+
+    public void SetMuted(bool muted) => Change(ref isMuted, muted, MUTED_KEY);
+
+    public void SetFullscreen(bool fullscreen) => Change(ref isFullscreen, fullscreen, FULLSCREEN_KEY);
+
+    private void Change(ref int field, int value, string key)
+    {
+        if (field == value)
+        {
+            return;
+        }
+        field = value;
+        Save(key, value);
+    }
+
+    private void Change(ref bool field, bool value, string key)
+    {
+        if (field == value)
+        {
+            return;
+        }
+        field = value;
+        Save(key, value ? 1 : 0);
+    }
+
+    private void Save(string key, int value)
+    {
+        Runtime.Settings.SetInt(key, value);
+        Runtime.Settings.Flush();
+        ApplyToRuntime();
+        OnChanged.Raise();
+    }
+
+    // Mute silences the host's playback as a whole; the volumes act through the sound manager.
+    private void ApplyToRuntime()
+    {
+        Runtime.Audio.Volume = isMuted ? 0f : 1f;
+        Runtime.Window.IsFullscreen = isFullscreen;
+    }
+
+    private int Read(string key, int maximum, int fallback)
+    {
+        var settings = Runtime.Settings;
+        if (!settings.HasKey(key))
+        {
+            if (settings.GetText(key) is { } text)
+            {
+                Log.Error($"Settings file {settings.FilePath}: \"{key}\" is the text \"{text}\"; using {fallback} (write a whole number from 0 to {maximum}, or remove the entry).");
+            }
+            return fallback;
+        }
+        var value = settings.GetInt(key);
+        if (value >= 0 && value <= maximum)
+        {
+            return value;
+        }
+        Log.Error($"Settings file {settings.FilePath}: \"{key}\" is {value}, outside 0 to {maximum}; using {fallback} (write a whole number from 0 to {maximum}, or remove the entry).");
+        return fallback;
+    }
+}
