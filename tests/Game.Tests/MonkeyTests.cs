@@ -43,7 +43,7 @@ public class MonkeyTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_collected_fades_in_its_cell_within_the_rules_and_an_item_left_pending_breaks_them()
+    public void A_coin_collected_fades_in_its_cell_within_the_rules_even_through_a_pause_and_an_item_left_pending_breaks_them()
     {
         using var host = new GameHost(seed: 1);
         host.StartLevel();
@@ -58,10 +58,17 @@ public class MonkeyTests : IDisposable
         var gold = host.Game.CurrentCoins;
         Assert.Null(checker.Check());
 
+        // Collected, then paused mid-fade for two seconds: the fade waits for play to resume.
         host.TapWorld(coin.Node.WorldPosition);
-        for (var i = 0; i < 60; i++)
+        host.PressKey(Key.Escape);
+        for (var i = 0; i < 180; i++)
         {
             Assert.Null(checker.Check());
+            if (i == 120)
+            {
+                Assert.True(coin.IsAlive() && host.Runtime.Clock.TimeScale == 0, "the game should be paused with the coin still fading");
+                host.PressKey(Key.Escape);
+            }
             host.Step();
         }
         var stuck = host.Grid.Cells.Values.First(c => c.IsOccupied && !c.IsCellBlocked).CurrentItem!;

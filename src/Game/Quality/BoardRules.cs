@@ -7,11 +7,12 @@ namespace MergeMeadow.Game;
 /// </summary>
 internal sealed class BoardRules(FrameClock clock, EconomyRules economy)
 {
-    // A collected resource stays in its cell, pending, while it fades for 0.6 s; an item pending for longer is stuck.
-    private const int PENDING_FRAMES = 60;
+    // A collected resource stays in its cell, pending, while it fades for 0.6 s of play (a pause holds the fade);
+    // an item pending for longer is stuck.
+    private const double PENDING_SECONDS = 1;
 
-    private Dictionary<GridItem, long> pendingSince = new();
-    private Dictionary<GridItem, long> stillPending = new();
+    private Dictionary<GridItem, double> pendingSince = new();
+    private Dictionary<GridItem, double> stillPending = new();
 
     public Violation? Check()
     {
@@ -38,16 +39,16 @@ internal sealed class BoardRules(FrameClock clock, EconomyRules economy)
             {
                 if (!stillPending.TryGetValue(item, out var since))
                 {
-                    since = clock.Frame;
+                    since = clock.Now;
                     if (item.Properties?.itemType == ItemType.Coin)
                     {
                         economy.CoinLeaving(item);
                     }
                 }
                 pendingSince[item] = since;
-                if (clock.Frame - since > PENDING_FRAMES)
+                if (clock.Now - since > PENDING_SECONDS)
                 {
-                    return new Violation("board", $"{where} has referred to an item pending destruction since frame {since}");
+                    return new Violation("board", $"{where} has referred to an item pending destruction for {clock.Now - since:0.00} s of play");
                 }
             }
             if (item.OccupiedCell != cell || item.GridPosition != cell.GridPosition)
