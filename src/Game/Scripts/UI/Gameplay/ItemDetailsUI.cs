@@ -47,6 +47,9 @@ public sealed class ItemDetailsUI : Behaviour
     /// <summary>The item last shown; a container is forgotten when the pane closes or moves on, a plain item is not.</summary>
     public GridItem? CurrentItem { get; private set; }
 
+    /// <summary>Whether the status dots are cycling: only while a container is shown.</summary>
+    internal bool IsProgressAnimating => progressTextAnimation is { IsRunning: true };
+
     /// <summary>Authoring: the document that holds the pane, and the template of one contained item.</summary>
     public void Configure(UiDocument document, UiTemplate inventoryItem)
     {
