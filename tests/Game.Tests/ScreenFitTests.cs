@@ -76,6 +76,7 @@ public class ScreenFitTests
         var uiScale = host.Runtime.Ui.Scale;
 
         Assert.True(pane.Bottom <= height - BANNER * uiScale, $"the pane {pane} covers the banner strip of the {width} x {height} window");
+        Assert.True(pane.X >= 0 && pane.Right <= width, $"the pane {pane} leaves the {width} x {height} window");
         ForEveryShippedBoard(host, (board, _, _, bottom) =>
             Assert.True(bottom <= pane.Y, $"{board} in {width} x {height}: the cells end at {bottom}, the pane begins at {pane.Y}"));
     }
