@@ -57,11 +57,17 @@ internal static class HostCommand
             HelpName = "PATH",
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
-        var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+        var play = new Option<bool>("--play") { Description = "Press the menu's Play button on the first frame." };
+        var showAd = new Option<string?>("--show-ad")
+        {
+            Description = "Show a full-screen advert of the local ad network in the first level, as soon as it is ready (needs the ad key).",
+            HelpName = "interstitial|rewarded",
+        };
+        showAd.AcceptOnlyFromAmong("interstitial", "rewarded");
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd,
         };
         command.Validators.Add(result =>
         {
@@ -80,7 +86,13 @@ internal static class HostCommand
             parsed.GetValue(settings)!,
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
-            parsed.GetValue(play))));
+            parsed.GetValue(play),
+            parsed.GetValue(showAd) switch
+            {
+                "interstitial" => LocalAdKind.Interstitial,
+                "rewarded" => LocalAdKind.Rewarded,
+                _ => LocalAdKind.None,
+            })));
         return command;
     }
 

@@ -1,3 +1,5 @@
+using MergeMeadow.Game;
+
 namespace MergeMeadow.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -11,4 +13,5 @@ internal sealed record HostOptions(
     string SettingsPath,
     string DataFolder,
     string LogPath,
-    bool Play);
+    bool Play,
+    LocalAdKind PreviewAd);

@@ -18,14 +18,14 @@ public class ItemDetailsPaneTests
 
         Assert.Same(producer, play.Pane.CurrentItem);
         Assert.True(play.IsOpen);
-        Assert.Equal("Test Producer", play.Host.Element<UiLabel>("ItemName").Text);
-        Assert.Equal("Level: 2", play.Host.Element<UiLabel>("ItemLevel").Text);
-        Assert.Same(producer.Properties!.levelSprites[1], play.Host.Element("ItemIcon").Style.BackgroundImage);
+        Assert.Equal("Test Producer", play.Element<UiLabel>("ItemName").Text);
+        Assert.Equal("Level: 2", play.Element<UiLabel>("ItemLevel").Text);
+        Assert.Same(producer.Properties!.levelSprites[1], play.Element("ItemIcon").Style.BackgroundImage);
         Assert.Equal(30f, play.Progress.Value, 0.5f);
         Assert.Equal("0:07", play.TimeLeft);
         // A slot whose stock is spent shows 0.
         Assert.Equal(["1", "0"], play.ShownCounts);
-        var icons = play.Host.Element("ContainedItems").Children.Select(c => c.Find("ItemIcon")!.Style.BackgroundImage).ToList();
+        var icons = play.Element("ContainedItems").Children.Select(c => c.Find("ItemIcon")!.Style.BackgroundImage).ToList();
         Assert.Equal(new List<SpriteRef?> { play.Blossom.levelSprites[0], fruit.levelSprites[1] }, icons);
 
         var titles = new List<string>();
@@ -89,10 +89,10 @@ public class ItemDetailsPaneTests
         play.Pane.ShowDetails(item);
         play.Host.StepSeconds(1);
 
-        Assert.Equal(item.Properties!.itemName, play.Host.Element<UiLabel>("ItemName").Text);
-        Assert.Equal($"Level: {item.CurrentLevel}", play.Host.Element<UiLabel>("ItemLevel").Text);
-        Assert.Same(item.Properties.levelSprites[item.CurrentLevel - 1], play.Host.Element("ItemIcon").Style.BackgroundImage);
-        Assert.Null(play.Host.Runtime.Ui.Find("Extras"));
+        Assert.Equal(item.Properties!.itemName, play.Element<UiLabel>("ItemName").Text);
+        Assert.Equal($"Level: {item.CurrentLevel}", play.Element<UiLabel>("ItemLevel").Text);
+        Assert.Same(item.Properties.levelSprites[item.CurrentLevel - 1], play.Element("ItemIcon").Style.BackgroundImage);
+        Assert.False(play.Element("Extras").IsDisplayed);
         Assert.False(play.Pane.IsProgressAnimating);
     }
 
@@ -103,7 +103,7 @@ public class ItemDetailsPaneTests
         var first = play.Producer(rechargeTime: 10, capacities: [play.Blossoms(1), play.Blossoms(2, level: 2)]);
         var second = play.Producer(rechargeTime: 10, capacities: play.Blossoms(3));
         play.Pane.ShowDetails(first);
-        var firstSlot = play.Host.Element("ContainedItems").Children[0];
+        var firstSlot = play.Element("ContainedItems").Children[0];
 
         play.Pane.ShowDetails(second);
         play.FreeCell();
@@ -114,7 +114,7 @@ public class ItemDetailsPaneTests
         Assert.Equal(1, second.OnContainerStateChanged.SubscriberCount);
         Assert.Equal(["3"], play.ShownCounts);
         Assert.StartsWith("Finished!", play.Progress.Title);
-        Assert.Same(firstSlot, play.Host.Element("ContainedItems").Children[0]);
+        Assert.Same(firstSlot, play.Element("ContainedItems").Children[0]);
     }
 
     [Theory]
@@ -173,9 +173,11 @@ public class ItemDetailsPaneTests
         using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
         host.ExpectErrors();
         var ui = Directory.CreateDirectory(Path.Combine(host.Folder, "UI")).FullName;
-        foreach (var file in Directory.GetFiles(MergeMeadowGame.UiFolder))
+        foreach (var file in Directory.GetFiles(MergeMeadowGame.UiFolder, "*", SearchOption.AllDirectories))
         {
-            File.Copy(file, Path.Combine(ui, Path.GetFileName(file)));
+            var copy = Path.Combine(ui, Path.GetRelativePath(MergeMeadowGame.UiFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
         var pane = Path.Combine(ui, GameplayPanels.DETAILS_DOCUMENT);
         File.WriteAllText(pane, File.ReadAllText(pane).Replace("name=\"BottomBar\"", "name=\"Pane\""));

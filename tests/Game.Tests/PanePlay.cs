@@ -17,13 +17,19 @@ public sealed class PanePlay : IDisposable
     public GameHost Host { get; }
     public ProducedItemProperties Blossom { get; }
     public ItemDetailsUI Pane => UIManager.Instance!.ItemDetails!;
-    public UiElement BottomBar => Host.Runtime.Ui.Documents.Single(d => d.Source == GameplayPanels.DETAILS_DOCUMENT).Root.Find("BottomBar")!;
-    public UiProgressBar Progress => Host.Element<UiProgressBar>("ItemProgress");
-    public string TimeLeft => Host.Element<UiLabel>("ItemTime").Text;
+    public UiElement BottomBar => Element("BottomBar");
+    public UiProgressBar Progress => Element<UiProgressBar>("ItemProgress");
+    public string TimeLeft => Element<UiLabel>("ItemTime").Text;
     public bool IsOpen => BottomBar.Style.Scale == new Vec2(1, 1);
 
     /// <summary>The counts the pane shows, one per contained-item element, in order.</summary>
-    public string[] ShownCounts => Host.Element("ContainedItems").Children.Select(c => c.Find<UiLabel>("ItemCount")!.Text).ToArray();
+    public string[] ShownCounts => Element("ContainedItems").Children.Select(c => c.Find<UiLabel>("ItemCount")!.Text).ToArray();
+
+    /// <summary>The pane's element of the name; other documents use the same names.</summary>
+    public T Element<T>(string name) where T : UiElement =>
+        Host.Runtime.Ui.Documents.Single(d => d.Source == GameplayPanels.DETAILS_DOCUMENT).Root.Find<T>(name) ?? throw new InvalidOperationException($"The pane has no {name}");
+
+    public UiElement Element(string name) => Element<UiElement>(name);
 
     public ItemLevelCount Blossoms(int count, int level = 1) => new(Blossom, level, count);
 

@@ -30,9 +30,14 @@ public class ScreenFitTests
         }
     }
 
-    private static GameHost Sized(int width, int height)
+    private static GameHost Sized(int width, int height, bool withAds = false)
     {
         var host = new GameHost();
+        if (withAds)
+        {
+            File.WriteAllText(host.SettingsPath, $$"""{"{{AdKey.NAME}}": "{{AdHost.KEY}}"}""");
+            host.Reboot();
+        }
         host.StartLevel();
         host.Runtime.Camera.SetScreenSize(width, height);
         host.Step();
@@ -66,16 +71,16 @@ public class ScreenFitTests
     [InlineData(1000, 1000)]
     [InlineData(1280, 720)]
     [InlineData(2400, 700)]
-    public void The_open_details_pane_and_the_banner_strip_below_it_stay_under_the_cells_of_every_shipped_board_size(int width, int height)
+    public void The_open_details_pane_stays_between_the_cells_of_every_shipped_board_size_and_the_banner(int width, int height)
     {
-        const float BANNER = 50;
-        using var host = Sized(width, height);
+        using var host = Sized(width, height, withAds: true);
+        host.StepUntil(() => host.Runtime.Ui.Find("AdBanner") is not null, because: "the banner shows in play");
         UIManager.Instance!.OpenItemDetailsPane(host.Grid.Cells.Values.First(c => c.CurrentItem.IsAlive()).CurrentItem!);
         host.StepSeconds(0.5f);
         var pane = host.Element("BottomBar").ScreenRect;
-        var uiScale = host.Runtime.Ui.Scale;
+        var banner = host.Element("AdBanner").ScreenRect;
 
-        Assert.True(pane.Bottom <= height - BANNER * uiScale, $"the pane {pane} covers the banner strip of the {width} x {height} window");
+        Assert.True(pane.Bottom <= banner.Y, $"the pane {pane} covers the banner {banner} in the {width} x {height} window");
         Assert.True(pane.X >= 0 && pane.Right <= width, $"the pane {pane} leaves the {width} x {height} window");
         ForEveryShippedBoard(host, (board, _, _, bottom) =>
             Assert.True(bottom <= pane.Y, $"{board} in {width} x {height}: the cells end at {bottom}, the pane begins at {pane.Y}"));

@@ -1,9 +1,9 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects and the screen's panels.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels and the ad script.</summary>
 public static class GameplayScene
 {
-    public static void Build(Runtime runtime, GameData data)
+    public static void Build(Runtime runtime, GameData data, string? adKey)
     {
         var tuning = data.Tuning;
         ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
@@ -23,8 +23,11 @@ public static class GameplayScene
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
 
-        runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
-
+        var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
+        orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
+        OrderCards.Create(runtime, orders);
+
+        ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }
 }
