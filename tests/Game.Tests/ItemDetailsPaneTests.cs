@@ -74,8 +74,8 @@ public class ItemDetailsPaneTests
             play.Host.StepSeconds(4.1f);
         }
 
-        Assert.StartsWith(status, play.Progress.Title);
-        Assert.Equal(status == "Finished!", play.Progress.Title == status);
+        // "Finished!" never takes dots; a timer's word takes none to three.
+        Assert.Matches(status == "Finished!" ? "^Finished!$" : $"^{status}\\.{{0,3}}$", play.Progress.Title);
         Assert.Equal(progress, play.Progress.Value, 0.5f);
         Assert.Equal(timeLeft, play.TimeLeft);
     }
