@@ -3,7 +3,7 @@ using MergeMeadow.Game;
 
 namespace MergeMeadow.Benchmarks;
 
-/// <summary>Sets a producer recharging and keeps every chest unlocking for as long as the benchmark runs.</summary>
+/// <summary>Sets a producer recharging, shown on the details pane, and keeps every chest unlocking for as long as the benchmark runs.</summary>
 internal static class ContainersAtWork
 {
     private const float AN_HOUR = 3600f;
@@ -34,6 +34,12 @@ internal static class ContainersAtWork
         if (!producer.IsRecharging)
         {
             throw new InvalidOperationException("the producer did not start recharging");
+        }
+        var pane = UIManager.Instance?.ItemDetails ?? throw new InvalidOperationException("no details pane");
+        UIManager.Instance.OpenItemDetailsPane(producer);
+        if (pane.CurrentItem != producer)
+        {
+            throw new InvalidOperationException("the details pane does not follow the producer");
         }
     }
 

@@ -41,7 +41,7 @@ public class FrameBenchmark
         /// <summary>A later level with chests unlocking.</summary>
         LaterLevel,
 
-        /// <summary>A later level with a producer recharging and chests unlocking for the whole run.</summary>
+        /// <summary>A later level with a producer recharging, followed by the details pane, and chests unlocking for the whole run.</summary>
         ContainersAtWork,
     }
 

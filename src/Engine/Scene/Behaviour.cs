@@ -49,38 +49,30 @@ public abstract class Behaviour
         {
             return;
         }
-        // Shown and hidden as often as every frame (a drag's highlight), so no delegate is made here.
-        try
+        if (nowActive)
         {
-            if (nowActive)
-            {
-                OnEnable();
-            }
-            else
-            {
-                OnDisable();
-            }
+            Guard(static b => b.OnEnable(), nameof(OnEnable));
         }
-        catch (Exception e)
+        else
         {
-            Fault.Report(e, this, nowActive ? nameof(OnEnable) : nameof(OnDisable));
+            Guard(static b => b.OnDisable(), nameof(OnDisable));
         }
     }
 
     internal void RunCreate()
     {
         IsCreated = true;
-        Guard(OnCreate, nameof(OnCreate));
+        Guard(static b => b.OnCreate(), nameof(OnCreate));
         if (!IsDestroyed && IsActiveAndEnabled)
         {
-            Guard(OnEnable, nameof(OnEnable));
+            Guard(static b => b.OnEnable(), nameof(OnEnable));
         }
     }
 
     internal void RunFirstFrame()
     {
         IsStarted = true;
-        Guard(OnFirstFrame, nameof(OnFirstFrame));
+        Guard(static b => b.OnFirstFrame(), nameof(OnFirstFrame));
     }
 
     internal void RunUpdate()
@@ -103,11 +95,11 @@ public abstract class Behaviour
         }
         if (IsCreated && IsActiveAndEnabled)
         {
-            Guard(OnDisable, nameof(OnDisable));
+            Guard(static b => b.OnDisable(), nameof(OnDisable));
         }
         if (IsCreated)
         {
-            Guard(OnDestroyed, nameof(OnDestroyed));
+            Guard(static b => b.OnDestroyed(), nameof(OnDestroyed));
         }
         IsDestroyed = true;
         foreach (var subscription in subscriptions)
@@ -117,12 +109,13 @@ public abstract class Behaviour
         subscriptions.Clear();
     }
 
-    // The steps of a behaviour's birth and end run once each, so a delegate per call is fine there.
-    private void Guard(Action step, string name)
+    // Static steps: enabling and disabling can come every frame (hover marks shown and hidden during a drag), and
+    // a step bound to this behaviour would allocate its delegate each time.
+    private void Guard(Action<Behaviour> step, string name)
     {
         try
         {
-            step();
+            step(this);
         }
         catch (Exception e)
         {

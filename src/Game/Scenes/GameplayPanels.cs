@@ -6,9 +6,12 @@ public static class GameplayPanels
     public const string STATS_DOCUMENT = "Gameplay.xml";
     public const string OBJECTIVE_DOCUMENT = "ObjectivePopup.xml";
     public const string RESULT_DOCUMENT = "ResultPopup.xml";
+    public const string DETAILS_DOCUMENT = "ItemDetails.xml";
+    public const string CONTAINED_ITEM_TEMPLATE = "ContainedItem.xml";
 
-    // Popups draw over the bar, the result over the objective.
+    // The pane draws over the bar, the popups over both, the result over the objective.
     private const int STATS_ORDER = 0;
+    private const int DETAILS_ORDER = 5;
     private const int OBJECTIVE_ORDER = 10;
     private const int RESULT_ORDER = 20;
 
@@ -23,6 +26,9 @@ public static class GameplayPanels
         var result = Panel<WinLosePopup>(runtime, "ResultPopup", RESULT_DOCUMENT, RESULT_ORDER, out var resultDocument);
         result.Configure(resultDocument);
         manager.Configure(stats, objective, result);
+        var details = Panel<ItemDetailsUI>(runtime, "ItemDetails", DETAILS_DOCUMENT, DETAILS_ORDER, out var detailsDocument);
+        details.Configure(detailsDocument, runtime.Ui.LoadTemplate(CONTAINED_ITEM_TEMPLATE));
+        manager.ConfigureItemDetails(details);
         PauseUI.Create(runtime);
     }
 

@@ -69,6 +69,11 @@ public sealed partial class OrderManager
 
     private void DeliverItem(GridItem item)
     {
+        var ui = UIManager.Instance;
+        if (ui.IsAlive() && ui.ItemDetails.IsAlive() && ui.ItemDetails.CurrentItem == item)
+        {
+            ui.CloseItemDetailsPane();
+        }
         if (itemManager.IsAlive())
         {
             itemManager.DestroyItem(item);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace MergeMeadow.Game;
 
 /// <summary>
@@ -9,9 +7,7 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class EnergyTimer : Behaviour
 {
-    private const int SECONDS_PER_MINUTE = 60;
-    private const int SECONDS_PER_HOUR = 3600;
-    private const int MAX_MADE_AHEAD = 2 * SECONDS_PER_HOUR;
+    private const int MAX_MADE_AHEAD = 2 * 3600;
 
     private UiDocument? uiDocument;
     private UiLabel? label;
@@ -23,15 +19,7 @@ public sealed class EnergyTimer : Behaviour
     public void Configure(UiDocument document) => uiDocument = document;
 
     /// <summary>The timer's text for a whole number of seconds: minutes and seconds, and hours from the first full hour.</summary>
-    public static string Text(int seconds)
-    {
-        var hours = seconds / SECONDS_PER_HOUR;
-        var minutes = seconds % SECONDS_PER_HOUR / SECONDS_PER_MINUTE;
-        var rest = seconds % SECONDS_PER_MINUTE;
-        return hours > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"+1 in {hours}:{minutes:00}:{rest:00}")
-            : string.Create(CultureInfo.InvariantCulture, $"+1 in {minutes}:{rest:00}");
-    }
+    public static string Text(int seconds) => "+1 in " + ClockText.Of(seconds);
 
     protected override void OnCreate()
     {

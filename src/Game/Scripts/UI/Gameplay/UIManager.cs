@@ -8,6 +8,7 @@ public sealed class UIManager : Behaviour
 {
     private static UIManager? instance;
 
+    private ItemDetailsUI? itemDetails;
     private StatsUI? stats;
     private WinConditionUI? winCondition;
     private WinLosePopup? winPopup;
@@ -27,6 +28,7 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    public ItemDetailsUI? ItemDetails => itemDetails;
     public StatsUI? Stats => stats;
     public WinConditionUI? WinCondition => winCondition;
     public WinLosePopup? WinPopup => winPopup;
@@ -38,6 +40,9 @@ public sealed class UIManager : Behaviour
         winCondition = objectivePopup;
         winPopup = resultPopup;
     }
+
+    /// <summary>Authoring: the item details pane.</summary>
+    public void ConfigureItemDetails(ItemDetailsUI pane) => itemDetails = pane;
 
     protected override void OnCreate()
     {
@@ -52,10 +57,18 @@ public sealed class UIManager : Behaviour
 
     public void OpenItemDetailsPane(GridItem item)
     {
+        if (itemDetails.IsAlive())
+        {
+            itemDetails.ShowDetails(item);
+        }
     }
 
     public void CloseItemDetailsPane()
     {
+        if (itemDetails.IsAlive())
+        {
+            itemDetails.Hide();
+        }
     }
 
     public void UpdateGold(int value)
