@@ -49,7 +49,7 @@ public class HeaviestFrameBenchmark
         {
             if (cell.CurrentItem is ChestItem chest)
             {
-                UIManager.Instance?.OpenItemDetailsPane(chest);
+                UIManager.Instance!.OpenItemDetailsPane(chest);
                 break;
             }
         }
@@ -71,9 +71,9 @@ public class HeaviestFrameBenchmark
             Step();
         }
         if (!Levels.AllCustomersWaiting() || grid.Inputs?.CurrentHoverTarget != match || SoundManager.Instance.ActiveVoices.Count < 2
-            || ParticleManager.Instance!.LiveInstances.Count == 0)
+            || ParticleManager.Instance!.LiveInstances.Count == 0 || UIManager.Instance?.ItemDetails?.CurrentItem is not ChestItem)
         {
-            throw new InvalidOperationException("The heaviest frame needs every customer, the drag over its match, two voices and the glows.");
+            throw new InvalidOperationException("The heaviest frame needs every customer, the drag over its match, two voices, the glows and the chest's details.");
         }
     }
 
