@@ -58,10 +58,15 @@ internal static class HostCommand
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
         var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+        var checkLevels = new Option<bool>("--check-levels")
+        {
+            Description = "Play every level of the data folder many times with an automatic player, print a table per level and exit 1 if any cannot be won; --frames is the budget of each run.",
+        };
+        var runs = WholeNumber("--runs", 1, $"Runs of each level for --check-levels ({LevelPackCheck.DEFAULT_RUNS} unless given).", "N");
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, checkLevels, runs,
         };
         command.Validators.Add(result =>
         {
@@ -80,7 +85,9 @@ internal static class HostCommand
             parsed.GetValue(settings)!,
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
-            parsed.GetValue(play))));
+            parsed.GetValue(play),
+            parsed.GetValue(checkLevels),
+            parsed.GetValue(runs))));
         return command;
     }
 

@@ -11,4 +11,6 @@ internal sealed record HostOptions(
     string SettingsPath,
     string DataFolder,
     string LogPath,
-    bool Play);
+    bool Play,
+    bool CheckLevels = false,
+    int? Runs = null);

@@ -38,11 +38,27 @@ public sealed class ShippedSoundsAndEffectsTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_level_plays_one_of_the_two_level_loops_from_its_start(int seed)
+    {
+        using var host = new GameHost(seed);
+        host.StartLevel();
+
+        var music = SoundManager.Instance!.CurrentBGM;
+        Assert.True(music is { IsPlaying: true, Loop: true });
+        Assert.Contains(music.Clip!.Path, new[] { "Sounds/Music/meadow.wav", "Sounds/Music/garden.wav" });
+    }
+
     [Fact]
     public void A_level_in_play_dumps_its_voices_and_effects()
     {
         using var host = new GameHost();
         host.StartLevel();
+        // Past the cooldown of the level's own music, which this replaces.
+        host.Step(5);
         SoundManager.Instance!.PlayBGM("bgm1");
         SoundManager.Instance.PlaySound("itemMerged");
         ParticleManager.Instance!.SpawnParticle("itemMerged", Vec3.Zero);

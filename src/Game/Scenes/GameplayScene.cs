@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects and the screen's panels.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels and its hints.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data)
@@ -26,5 +26,6 @@ public static class GameplayScene
         runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
 
         GameplayPanels.Create(runtime, tuning.Stats);
+        GameplayHints.Create(runtime, tuning.Hints);
     }
 }

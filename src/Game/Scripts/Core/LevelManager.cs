@@ -80,6 +80,10 @@ public sealed class LevelManager : Behaviour
         orders.Initialize(CurrentLevelData);
         Runtime.CreateNode(WinManager.NODE_NAME).AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
         ShowObjective(CurrentLevelData);
+        if (SoundManager.Instance.IsAlive())
+        {
+            SoundManager.Instance.PlayRandomBGM();
+        }
     }
 
     // The objective popup is the one road into play; a level it cannot show still starts, with an error line.
