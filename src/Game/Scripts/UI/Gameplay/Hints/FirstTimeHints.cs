@@ -146,7 +146,7 @@ public sealed class FirstTimeHints : Behaviour
             hand?.Hide();
             return;
         }
-        hand?.ShowDrag(first!.Node.WorldPosition, second!.OccupiedCell!.Node.WorldPosition);
+        hand?.ShowDrag(first!, second!.OccupiedCell!.Node.WorldPosition);
     }
 
     /// <summary>A producer in an open cell that a tap can make release something now.</summary>

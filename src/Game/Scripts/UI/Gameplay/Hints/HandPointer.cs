@@ -1,17 +1,23 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// The hand of the first-time hints, above the board: it shows a drag from one cell to another, or a tap on one,
-/// over and over until it is hidden. Positions are board cells' world centres; the fingertip lands on them.
+/// The hand of the first-time hints, above the board: it shows a drag from one cell to another, carrying a faint
+/// copy of the item, or a tap on one, over and over until it is hidden. Positions are board cells' world centres;
+/// the fingertip lands on them.
 /// </summary>
 public sealed class HandPointer : Behaviour
 {
     public const string NODE_NAME = "Hint Hand";
+    public const string GHOST_NAME = "Hint Item";
     public const int SORTING_ORDER = 90;
+    public const int GHOST_SORTING_ORDER = 89;
     private const float PRESSED_SCALE = 0.88f;
+    private const float GHOST_OPACITY = 0.7f;
 
     private HintTuning tuning = new();
     private SpriteRenderer? sprite;
+    private SpriteRenderer? ghost;
+    private Vec3 ghostScale;
     private Vec3 from;
     private Vec3 to;
     private double startTime;
@@ -24,30 +30,56 @@ public sealed class HandPointer : Behaviour
         var sprite = node.AddBehaviour<SpriteRenderer>();
         sprite.Image = tuning.handSprite;
         sprite.SortingOrder = SORTING_ORDER;
+        var ghostNode = runtime.CreateNode(GHOST_NAME);
+        var ghost = ghostNode.AddBehaviour<SpriteRenderer>();
+        ghost.SortingOrder = GHOST_SORTING_ORDER;
+        ghostNode.SetActive(false);
         var hand = node.AddBehaviour<HandPointer>();
         hand.tuning = tuning;
         hand.sprite = sprite;
+        hand.ghost = ghost;
         node.SetActive(false);
         return hand;
     }
 
-    /// <summary>Starts showing a drag between two points; the same points again keep the running cycle.</summary>
-    public void ShowDrag(Vec3 start, Vec3 end)
+    /// <summary>Starts showing the item dragged from its cell onto another; the same drag again keeps the running cycle.</summary>
+    public void ShowDrag(GridItem item, Vec3 end)
     {
+        var start = item.OccupiedCell.IsAlive() ? item.OccupiedCell.Node.WorldPosition : item.Node.WorldPosition;
         if (IsShowing && start == from && end == to)
         {
             return;
         }
+        Begin(start, end);
+        if (ghost is not null)
+        {
+            ghost.Image = item.Renderer?.Image;
+            ghostScale = item.RestingScale == Vec3.Zero ? item.Node.LocalScale : item.RestingScale;
+            ghost.Node.SetActive(true);
+        }
+        Place();
+    }
+
+    public void ShowTap(Vec3 at)
+    {
+        Begin(at, at);
+        ghost?.Node.SetActive(false);
+        Place();
+    }
+
+    public void Hide()
+    {
+        Node.SetActive(false);
+        ghost?.Node.SetActive(false);
+    }
+
+    private void Begin(Vec3 start, Vec3 end)
+    {
         from = start;
         to = end;
         startTime = Runtime.Clock.Now;
         Node.SetActive(true);
-        Place();
     }
-
-    public void ShowTap(Vec3 at) => ShowDrag(at, at);
-
-    public void Hide() => Node.SetActive(false);
 
     protected override void OnUpdate() => Place();
 
@@ -67,6 +99,12 @@ public sealed class HandPointer : Behaviour
         if (sprite is not null)
         {
             sprite.Tint = Rgba.White.WithAlpha(alpha);
+        }
+        if (ghost is not null && ghost.Node.ActiveSelf)
+        {
+            ghost.Node.WorldPosition = tip;
+            ghost.Node.LocalScale = ghostScale;
+            ghost.Tint = Rgba.White.WithAlpha(alpha * GHOST_OPACITY);
         }
     }
 
