@@ -2,7 +2,7 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// After a few seconds without a press on the board, two items that can merge swell and shrink gently, together,
-/// until the player presses again. Held back while a first-time hint is showing the player what to do.
+/// their merge glow breathing with them, until the player presses again. Held back while a first-time hint is showing the player what to do.
 /// </summary>
 public sealed class IdleHint : Behaviour
 {
@@ -73,26 +73,47 @@ public sealed class IdleHint : Behaviour
             pulseStart = now;
         }
         var wave = 0.5f - 0.5f * MathF.Cos((float)(now - pulseStart) * tuning.pulseSpeed);
-        var factor = 1 + tuning.pulseAmount * wave;
-        Pulse(first!, factor);
-        Pulse(second!, factor);
+        Pulse(first!, wave);
+        Pulse(second!, wave);
     }
 
     protected override void OnDestroyed() => Stop();
 
     private void Stop()
     {
-        Pulse(first, 1);
-        Pulse(second, 1);
+        Rest(first);
+        Rest(second);
         first = null;
         second = null;
     }
 
-    private static void Pulse(GridItem? item, float factor)
+    private void Pulse(GridItem item, float wave)
     {
-        if (item.IsAlive() && !item.IsPendingDestruction && item.RestingScale != Vec3.Zero)
+        if (item.RestingScale != Vec3.Zero)
         {
-            item.Node.LocalScale = item.RestingScale * factor;
+            item.Node.LocalScale = item.RestingScale * (1 + tuning.pulseAmount * wave);
+        }
+        item.ShowMergeHighlight();
+        if (item.MergeHighlight?.SpriteRenderer is { } glow)
+        {
+            glow.Tint = Rgba.White.WithAlpha(wave);
+        }
+    }
+
+    private static void Rest(GridItem? item)
+    {
+        if (!item.IsAlive() || item.IsPendingDestruction)
+        {
+            return;
+        }
+        if (item.RestingScale != Vec3.Zero)
+        {
+            item.Node.LocalScale = item.RestingScale;
+        }
+        item.ClearMergeHighlight();
+        if (item.MergeHighlight?.SpriteRenderer is { } glow)
+        {
+            glow.Tint = Rgba.White;
         }
     }
 }
