@@ -155,6 +155,9 @@ public class DataLoadingTests
         ["counts that never move"] = new(
             data => data.Edit("tuning.json", root => root["Stats"]!["animationSpeed"] = -5),
             "tuning.json", "Stats.animationSpeed", "must be above 0"),
+        ["a hand that never moves"] = new(
+            data => data.Edit("tuning.json", root => root["Hints"]!["handCycleSeconds"] = 0),
+            "tuning.json", "Hints.handCycleSeconds", "must be above 0"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

@@ -28,8 +28,12 @@ public sealed class HintImages : ImageSet
         Shading.Solid(canvas, finger, glove, 4f);
         using var palm = Shapes.RoundRect(36f, 60f, 104f, 112f, 18f);
         Shading.Solid(canvas, palm, glove, 4f);
-        using var thumb = Shapes.Leaf(new SKPoint(42f, 96f), 200f, 34f, 18f);
+        // The thumb lies along the palm's left side, tilted out a little.
+        canvas.Save();
+        canvas.RotateDegrees(-40f, 44f, 90f);
+        using var thumb = Shapes.RoundRect(18f, 80f, 50f, 98f, 9f);
         Shading.Solid(canvas, thumb, glove, 4f);
+        canvas.Restore();
         using var band = Shapes.RoundRect(44f, 104f, 100f, 124f, 6f);
         Shading.Solid(canvas, band, cuff, 4f);
         Shading.Shine(canvas, 46f, 22f, 4f, 8f, 0.6f);

@@ -86,7 +86,7 @@ public sealed class HandPointer : Behaviour
     // One cycle: appear pressed on the first point, glide to the second, rest there, fade; a tap only presses.
     private void Place()
     {
-        var cycle = MathF.Max(0.1f, tuning.handCycleSeconds);
+        var cycle = tuning.handCycleSeconds;
         var phase = (float)((Runtime.Clock.Now - startTime) % cycle) / cycle;
         var glide = Smooth(Math.Clamp((phase - 0.15f) / 0.5f, 0, 1));
         var alpha = phase < 0.15f ? phase / 0.15f : phase > 0.8f ? (1 - phase) / 0.2f : 1;
