@@ -85,7 +85,9 @@ public sealed class FirstTimeHints : Behaviour
         var game = GameManager.Instance;
         if (!grid.IsAlive() || !game.IsAlive() || game.GetGameState() != GameState.Gameplay)
         {
-            HideAll();
+            // Out of play the hint waits, hidden; a text hint comes back as it was.
+            hand?.Hide();
+            SetBubble(false);
             return;
         }
         switch (showing)
@@ -97,6 +99,7 @@ public sealed class FirstTimeHints : Behaviour
                 ShowMerge(grid);
                 break;
             default:
+                SetBubble(true);
                 if (Runtime.Clock.Now - shownAt >= tuning.textHintSeconds)
                 {
                     Finish();
@@ -175,9 +178,16 @@ public sealed class FirstTimeHints : Behaviour
         {
             text.Text = line;
         }
-        if (bubble is not null)
+        SetBubble(true);
+    }
+
+    // Styles are set only on a change, so a steady frame lays nothing out again.
+    private void SetBubble(bool shown)
+    {
+        var display = shown ? UiDisplay.Flex : UiDisplay.None;
+        if (bubble is not null && (!bubble.Style.IsSet(UiInlineProperty.Display) || bubble.Style.Display != display))
         {
-            bubble.Style.Display = UiDisplay.Flex;
+            bubble.Style.Display = display;
         }
     }
 
@@ -221,10 +231,7 @@ public sealed class FirstTimeHints : Behaviour
     private void HideAll()
     {
         hand?.Hide();
-        if (bubble is not null)
-        {
-            bubble.Style.Display = UiDisplay.None;
-        }
+        SetBubble(false);
         first = null;
         second = null;
     }
