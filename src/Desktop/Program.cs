@@ -19,9 +19,9 @@ static int CheckLevels(HostOptions options)
     try
     {
         var data = GameDataLoader.Load(options.DataFolder);
-        var checks = LevelPackCheck.Run(data, MergeMeadowGame.AssetsFolder,
-            options.Runs ?? LevelPackCheck.DEFAULT_RUNS, options.Frames ?? LevelPackCheck.DEFAULT_FRAME_BUDGET);
-        Console.Write(LevelPackCheck.Format(checks));
+        var budget = options.Frames ?? LevelPackCheck.DEFAULT_FRAME_BUDGET;
+        var checks = LevelPackCheck.Run(data, MergeMeadowGame.AssetsFolder, options.Runs ?? LevelPackCheck.DEFAULT_RUNS, budget);
+        Console.Write(LevelPackCheck.Format(checks, budget));
         return checks.All(c => c.Passes) ? EXIT_OK : EXIT_UNEXPECTED;
     }
     catch (Exception e) when (e is GameDataException or UiDataException)

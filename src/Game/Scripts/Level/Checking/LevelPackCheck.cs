@@ -50,9 +50,10 @@ public static class LevelPackCheck
     }
 
     /// <summary>One line per level, then one line per level that fails, naming it and why.</summary>
-    public static string Format(IReadOnlyList<LevelCheck> checks)
+    public static string Format(IReadOnlyList<LevelCheck> checks, int frameBudget = DEFAULT_FRAME_BUDGET)
     {
         var text = new StringBuilder();
+        text.AppendLine($"Runs won within {frameBudget} frames ({Time(frameBudget * LevelRun.FRAME_SECONDS)} of play); moves, energy spent and time to win are medians of the won runs.");
         text.AppendLine(string.Format(CultureInfo.InvariantCulture, "{0,3}  {1,-16} {2,-14} {3,5}  {4,6}  {5,7}  {6,9}", "#", "level", "boards", "won", "moves", "energy", "time"));
         foreach (var check in checks)
         {
