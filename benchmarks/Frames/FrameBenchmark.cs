@@ -8,9 +8,9 @@ namespace MergeMeadow.Benchmarks;
 
 /// <summary>
 /// Real frames of a level in play on the headless runtime: its customers waiting, its music playing, a glow on
-/// every producer, and the pointer idle or dragging an item round the board. The allocation column is the one to
-/// watch: the frame loop runs for hours and should allocate nothing once the level is set up, also before the JIT
-/// has optimised it (the run with tiered compilation off).
+/// every producer, the ad banner showing, and the pointer idle or dragging an item round the board. The allocation
+/// column is the one to watch: the frame loop runs for hours and should allocate nothing once the level is set up,
+/// also before the JIT has optimised it (the run with tiered compilation off).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(TieringConfig))]
@@ -58,7 +58,8 @@ public class FrameBenchmark
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, Case == Scenario.FirstLevel ? 0 : 5);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true));
+        // With an ad key, so the frames also carry the stand-in network's banner.
+        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
         // Past the level load, the objective popup, the stats bar's first count and the arrival of every customer
         // the level allows.
         for (var i = 0; i < SETUP_FRAMES && (i < 300 || !AllCustomersWaiting()); i++)
@@ -79,9 +80,9 @@ public class FrameBenchmark
         }
         // Past a release's flight, until every glow holds its steady number of particles.
         Step(120);
-        if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true)
+        if (ParticleManager.Instance!.LiveInstances.Count == 0 || SoundManager.Instance!.CurrentBGM?.IsPlaying != true || runtime.Ads?.IsBannerShown != true)
         {
-            throw new InvalidOperationException("The benchmark level should have glowing producers and music playing.");
+            throw new InvalidOperationException("The benchmark level should have glowing producers, music playing and the ad banner.");
         }
         if (!AllCustomersWaiting())
         {

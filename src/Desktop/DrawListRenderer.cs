@@ -14,9 +14,52 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
 
     private readonly TextureCache textures = new(assetsRoot);
     private readonly TextFonts fonts = new();
+    private readonly List<IAssetLoad> loads = new();
+    private int decoded;
+
+    /// <summary>
+    /// Decodes the images and fonts the list draws for the first time, side by side on worker threads. Needs no
+    /// OpenGL, so it can run before the window opens, on any thread but never beside <see cref="Draw"/>.
+    /// </summary>
+    public void Decode(DrawList drawList)
+    {
+        var commands = drawList.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind is DrawKind.Sprite or DrawKind.NineSlice)
+            {
+                textures.Request(command.Image!, loads);
+            }
+            else if (command.Kind == DrawKind.Text)
+            {
+                fonts.Request(command.Bold, command.FontSize, loads);
+            }
+        }
+        if (decoded == loads.Count)
+        {
+            return;
+        }
+        var helpers = new Task[loads.Count - decoded - 1];
+        for (var i = 0; i < helpers.Length; i++)
+        {
+            var load = loads[decoded + 1 + i];
+            helpers[i] = Task.Run(load.Decode);
+        }
+        loads[decoded].Decode();
+        Task.WaitAll(helpers);
+        decoded = loads.Count;
+    }
 
     public void Draw(DrawList drawList)
     {
+        Decode(drawList);
+        foreach (var load in loads)
+        {
+            load.Upload();
+        }
+        loads.Clear();
+        decoded = 0;
         Raylib.ClearBackground(clearColor);
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)

@@ -57,7 +57,14 @@ internal static class HostCommand
             HelpName = "PATH",
             DefaultValueFactory = _ => UserFolders.LogFile,
         };
-        var play = new Option<bool>("--play") { Description = "Press the menu's play control on the first frame." };
+        var play = new Option<bool>("--play") { Description = "Press the menu's Play button on the first frame." };
+        var showAd = new Option<string?>("--show-ad")
+        {
+            Description = "Show a full-screen advert of the local ad network in the first level, as soon as it is ready (needs the ad key).",
+            HelpName = "interstitial|rewarded",
+        };
+        showAd.AcceptOnlyFromAmong("interstitial", "rewarded");
+
         var checkLevels = new Option<bool>("--check-levels")
         {
             Description = "Play every level of the data folder many times with an automatic player, print a table per level and exit 1 if any cannot be won; --frames is the budget of each run.",
@@ -66,7 +73,7 @@ internal static class HostCommand
 
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, checkLevels, runs,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, checkLevels, runs,
         };
         command.Validators.Add(result =>
         {
@@ -86,6 +93,12 @@ internal static class HostCommand
             parsed.GetValue(data)!,
             parsed.GetValue(log)!,
             parsed.GetValue(play),
+            parsed.GetValue(showAd) switch
+            {
+                "interstitial" => LocalAdKind.Interstitial,
+                "rewarded" => LocalAdKind.Rewarded,
+                _ => LocalAdKind.None,
+            },
             parsed.GetValue(checkLevels),
             parsed.GetValue(runs))));
         return command;

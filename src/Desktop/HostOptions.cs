@@ -1,3 +1,5 @@
+using MergeMeadow.Game;
+
 namespace MergeMeadow.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -12,5 +14,6 @@ internal sealed record HostOptions(
     string DataFolder,
     string LogPath,
     bool Play,
+    LocalAdKind PreviewAd,
     bool CheckLevels = false,
     int? Runs = null);

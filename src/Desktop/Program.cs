@@ -40,26 +40,32 @@ static int Play(HostOptions options)
     try
     {
         var script = options.InputScriptPath is { } scriptPath ? InputScript.Load(scriptPath) : null;
-        var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
-        var gameOptions = new GameOptions(options.DataFolder, options.Play);
+        var gameOptions = new GameOptions(
+            options.DataFolder, options.Play, AdKeyFromEnvironment: Environment.GetEnvironmentVariable(AdKey.NAME), PreviewAd: options.PreviewAd);
+        // The runtime is made where the data loads: its built-in style sheet starts the CSS parser, about 100 ms.
+        FrameRunner Boot(int? frameLimit)
+        {
+            var runtime = new Runtime(new SettingsStore(options.SettingsPath), options.Seed, MergeMeadowGame.AssetsFolder);
+            MergeMeadowGame.Boot(runtime, gameOptions);
+            return new FrameRunner(runtime, script, frameLimit);
+        }
+        FrameRunner frames;
         if (options.Headless)
         {
-            MergeMeadowGame.Boot(runtime, gameOptions);
-            HeadlessLoop.Run(new FrameRunner(runtime, script, options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES));
+            frames = Boot(options.Frames ?? HostCommand.HEADLESS_DEFAULT_FRAMES);
+            HeadlessLoop.Run(frames);
         }
         else
         {
-            // The data loads while the window opens, the longest wait of the start-up; no frame runs before both are done.
-            var booting = Task.Run(() =>
-            {
-                MergeMeadowGame.Boot(runtime, gameOptions);
-                return new FrameRunner(runtime, script, options.Frames);
-            });
-            WindowLoop.Run(booting, runtime.AssetsRoot, options.ScreenshotPath);
+            // The runtime and the data load while the window opens, the longest wait of the start-up; no frame
+            // runs before both are done.
+            var booting = Task.Run(() => Boot(options.Frames));
+            WindowLoop.Run(booting, MergeMeadowGame.AssetsFolder, options.ScreenshotPath);
+            frames = booting.Result;
         }
         if (options.DumpStatePath is { } dumpPath)
         {
-            StateDump.Write(runtime, dumpPath);
+            StateDump.Write(frames.Runtime, dumpPath);
         }
         return EXIT_OK;
     }

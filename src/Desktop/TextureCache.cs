@@ -8,29 +8,41 @@ namespace MergeMeadow.Desktop;
 /// </summary>
 internal sealed class TextureCache(string assetsRoot) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     private Texture2D? placeholder;
 
+    /// <summary>Adds the image to the loads, unless it was met before.</summary>
+    public void Request(SpriteRef sprite, List<IAssetLoad> loads)
+    {
+        if (!pictures.ContainsKey(sprite.Path))
+        {
+            loads.Add(Add(sprite.Path));
+        }
+    }
+
+    /// <summary>The image's texture, loaded now when it was not requested before.</summary>
     public Texture2D Get(SpriteRef sprite)
     {
-        if (!textures.TryGetValue(sprite.Path, out var texture))
+        if (!pictures.TryGetValue(sprite.Path, out var picture))
         {
-            texture = Load(sprite.Path);
-            textures.Add(sprite.Path, texture);
+            picture = Add(sprite.Path);
+            picture.Decode();
+            picture.Upload();
         }
-        return texture;
+        return picture.Texture;
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var picture in pictures.Values)
         {
-            if (texture.Id != placeholder?.Id)
+            // An image decoded for a frame that never came has no texture.
+            if (picture.Texture.Id != 0 && picture.Texture.Id != placeholder?.Id)
             {
-                Raylib.UnloadTexture(texture);
+                Raylib.UnloadTexture(picture.Texture);
             }
         }
-        textures.Clear();
+        pictures.Clear();
         if (placeholder is { } shared)
         {
             Raylib.UnloadTexture(shared);
@@ -38,31 +50,11 @@ internal sealed class TextureCache(string assetsRoot) : IDisposable
         }
     }
 
-    private Texture2D Load(string path)
+    private Picture Add(string path)
     {
-        var fullPath = AssetPath.Resolve(assetsRoot, path);
-        if (!File.Exists(fullPath))
-        {
-            Log.Error($"Image \"{path}\" is missing (looked for {fullPath}); drawing a placeholder.");
-            return Placeholder();
-        }
-        // Mipmaps are made on the CPU: the software OpenGL of a machine without a graphics card takes over 100 ms
-        // to make them for a screen-sized image, which the player would wait through before the first frame.
-        var image = Raylib.LoadImage(fullPath);
-        var texture = default(Texture2D);
-        if (Raylib.IsImageValid(image))
-        {
-            Raylib.ImageMipmaps(ref image);
-            texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-        }
-        if (!Raylib.IsTextureValid(texture))
-        {
-            Log.Error($"Image \"{path}\" could not be loaded from {fullPath}; drawing a placeholder.");
-            return Placeholder();
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        var picture = new Picture(this, path, AssetPath.Resolve(assetsRoot, path));
+        pictures.Add(path, picture);
+        return picture;
     }
 
     private Texture2D Placeholder()
@@ -74,5 +66,53 @@ internal sealed class TextureCache(string assetsRoot) : IDisposable
             Raylib.UnloadImage(image);
         }
         return placeholder.Value;
+    }
+
+    private sealed class Picture(TextureCache cache, string path, string fullPath) : IAssetLoad
+    {
+        private bool isMissing;
+        private Image image;
+
+        public Texture2D Texture { get; private set; }
+
+        public void Decode()
+        {
+            isMissing = !File.Exists(fullPath);
+            if (isMissing)
+            {
+                return;
+            }
+            // Mipmaps are made on the CPU: the software OpenGL of a machine without a graphics card takes over
+            // 100 ms to make them for a screen-sized image, which the player would wait through before the first frame.
+            image = Raylib.LoadImage(fullPath);
+            if (Raylib.IsImageValid(image))
+            {
+                Raylib.ImageMipmaps(ref image);
+            }
+        }
+
+        public void Upload()
+        {
+            if (isMissing)
+            {
+                Log.Error($"Image \"{path}\" is missing (looked for {fullPath}); drawing a placeholder.");
+                Texture = cache.Placeholder();
+                return;
+            }
+            var texture = default(Texture2D);
+            if (Raylib.IsImageValid(image))
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+            }
+            if (!Raylib.IsTextureValid(texture))
+            {
+                Log.Error($"Image \"{path}\" could not be loaded from {fullPath}; drawing a placeholder.");
+                Texture = cache.Placeholder();
+                return;
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Texture = texture;
+        }
     }
 }

@@ -16,10 +16,12 @@ internal static class WindowLoop
     /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
     public static void Run(Task<FrameRunner> booting, string assetsRoot, string? screenshotPath)
     {
-        if (X11Display.Problem() is { } problem)
+        using var display = X11Display.Probe();
+        if (display.Problem is { } problem)
         {
             throw new HostException(problem);
         }
+        var preparing = booting.ContinueWith(task => Prepare(task, assetsRoot), TaskScheduler.Default);
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RaylibLog.InitWindow(WIDTH, HEIGHT, "Merge Meadow");
@@ -30,13 +32,13 @@ internal static class WindowLoop
         var hasAudio = false;
         try
         {
-            var frames = booting.GetAwaiter().GetResult();
+            var (frames, prepared) = preparing.GetAwaiter().GetResult();
             hasAudio = AudioDevice.Open();
             Raylib.SetTargetFPS(TARGET_FPS);
             Raylib.SetWindowMinSize(WIDTH / 2, HEIGHT / 2);
             var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
-            using var renderer = new DrawListRenderer(assetsRoot, runtime.Fonts);
+            using var renderer = prepared;
             using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
             RunFrames(frames, renderer, playback, screenshotPath);
         }
@@ -50,6 +52,15 @@ internal static class WindowLoop
         }
     }
 
+    // What the opening scene shows decodes while the window opens; only the uploads are left for the first frame.
+    private static (FrameRunner Frames, DrawListRenderer Renderer) Prepare(Task<FrameRunner> booting, string assetsRoot)
+    {
+        var frames = booting.GetAwaiter().GetResult();
+        var renderer = new DrawListRenderer(assetsRoot, frames.Runtime.Fonts);
+        renderer.Decode(frames.Runtime.BuildDrawList());
+        return (frames, renderer);
+    }
+
     private static void RunFrames(FrameRunner frames, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
@@ -58,6 +69,8 @@ internal static class WindowLoop
         {
             var closing = Raylib.WindowShouldClose();
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window is the desktop's background: the ad network follows it.
+            runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
             WindowInput.ReadKeys(runtime.Keyboard);
             frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
             playback?.Update();

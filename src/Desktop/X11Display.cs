@@ -6,7 +6,7 @@ namespace MergeMeadow.Desktop;
 /// Raylib's window layer on Linux speaks X11 only, and when its set-up fails (no X server, no GLX on it, no
 /// OpenGL visual) it carries on and crashes instead of failing, so the host asks the server itself first.
 /// </summary>
-internal static partial class X11Display
+internal sealed partial class X11Display : IDisposable
 {
     private const string RUN_ELSEWHERE = "run under xvfb-run, or use --headless to play without a window";
 
@@ -15,12 +15,27 @@ internal static partial class X11Display
     private const int TRUE_COLOR = 4;
     private const int COLOUR_DEPTH = 24;
 
+    private nint display;
+
+    private X11Display(nint display, string? problem)
+    {
+        this.display = display;
+        Problem = problem;
+    }
+
     /// <summary>Why a window cannot open on this display, or none when it can.</summary>
-    public static string? Problem()
+    public string? Problem { get; }
+
+    /// <summary>
+    /// Asks the display whether a window can open on it. The connection stays open until disposed: an X server
+    /// resets itself when its last client leaves, and the window's own connection would wait that out (about
+    /// 60 ms under Xvfb).
+    /// </summary>
+    public static X11Display Probe()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new X11Display(0, null);
         }
         nint display;
         try
@@ -29,19 +44,21 @@ internal static partial class X11Display
         }
         catch (DllNotFoundException)
         {
-            return $"The X11 library (libX11.so.6) is missing: install it, {RUN_ELSEWHERE}.";
+            return new X11Display(0, $"The X11 library (libX11.so.6) is missing: install it, {RUN_ELSEWHERE}.");
         }
         if (display == 0)
         {
-            return $"No display is available: {RUN_ELSEWHERE}.";
+            return new X11Display(0, $"No display is available: {RUN_ELSEWHERE}.");
         }
-        try
-        {
-            return OpenGlProblem(display);
-        }
-        finally
+        return new X11Display(display, OpenGlProblem(display));
+    }
+
+    public void Dispose()
+    {
+        if (display != 0)
         {
             CloseDisplay(display);
+            display = 0;
         }
     }
 

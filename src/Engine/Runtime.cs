@@ -4,8 +4,9 @@ namespace MergeMeadow.Engine;
 
 /// <summary>
 /// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
-/// settings. One <see cref="Step"/> is one frame: the pointer to the UI, first-frame steps, every-frame steps,
-/// frame tasks, pending scene loads, end-of-frame destruction, then the UI's styles and layout.
+/// settings. One <see cref="Step"/> is one frame: callbacks queued for it, the pointer to the UI, first-frame
+/// steps, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, then the UI's styles
+/// and layout.
 /// </summary>
 public sealed class Runtime
 {
@@ -44,6 +45,17 @@ public sealed class Runtime
     public DrawList DrawList { get; } = new();
     public AudioMixer Audio { get; }
 
+    /// <summary>Callbacks from outside the frame (the ad network, the OS) run at the start of the next frame.</summary>
+    public FrameQueue NextFrame { get; } = new();
+
+    /// <summary>The ad network the host supplies; none means no adverts.</summary>
+    public IAdNetwork? Ads { get; set; }
+
+    /// <summary>Raised with true when the application goes to the background and false when it comes back.</summary>
+    public Signal<bool> OnApplicationPause { get; } = new();
+
+    public bool IsApplicationPaused { get; private set; }
+
     /// <summary>Text measurement from the game's font files, shared by the UI and the window.</summary>
     public FontMetrics Fonts { get; } = new();
 
@@ -58,6 +70,16 @@ public sealed class Runtime
     public IReadOnlyList<SceneNode> PersistentRoots => persistentRoots;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The host reports whether the application is in the background; only changes are raised.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused != IsApplicationPaused)
+        {
+            IsApplicationPaused = paused;
+            OnApplicationPause.Raise(paused);
+        }
+    }
 
     public SceneNode CreateNode(string name, SceneNode? parent = null)
     {
@@ -85,6 +107,7 @@ public sealed class Runtime
     public void Step(float deltaSeconds)
     {
         Clock.BeginFrame(deltaSeconds);
+        NextFrame.RunAll();
         Ui.HandlePointer(Pointer);
 
         frameSnapshot.Clear();

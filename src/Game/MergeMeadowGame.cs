@@ -1,7 +1,11 @@
 namespace MergeMeadow.Game;
 
-/// <summary>What the host asks of the game at start-up.</summary>
-public sealed record GameOptions(string DataFolder, bool Play, string? UiFolder = null);
+/// <summary>
+/// What the host asks of the game at start-up; the ad key is the environment's, if the host has one, and
+/// <paramref name="PreviewAd"/> asks for a full-screen advert as soon as the first level's network is ready.
+/// </summary>
+public sealed record GameOptions(string DataFolder, bool Play, string? UiFolder = null, string? AdKeyFromEnvironment = null,
+    LocalAdKind PreviewAd = LocalAdKind.None);
 
 /// <summary>The game's entry point for any host: loads the data, registers the scenes and opens the menu.</summary>
 public static class MergeMeadowGame
@@ -24,6 +28,7 @@ public static class MergeMeadowGame
     {
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
+        OrderCards.Check(runtime.Ui);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>
@@ -31,8 +36,19 @@ public static class MergeMeadowGame
             MainMenuScene.Build(r, data, autoPlay);
             autoPlay = false;
         });
-        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r => GameplayScene.Build(r, data));
+        string? adKey = null;
+        var previewAd = options.PreviewAd;
+        runtime.Scenes.Register(LevelManager.GAMEPLAY_SCENE, r =>
+        {
+            GameplayScene.Build(r, data, adKey);
+            if (previewAd != LocalAdKind.None)
+            {
+                AdPreview.Create(r, previewAd);
+                previewAd = LocalAdKind.None;
+            }
+        });
         runtime.AddStateWriter(GameStateDump.Write);
+        adKey = AdSetup.Install(runtime, data, options.AdKeyFromEnvironment);
         runtime.Scenes.Load(MainMenuScene.NAME);
         return data;
     }

@@ -60,13 +60,14 @@ public class ParticleEmitterTests : HostTest
         Assert.Equal(1f, p.Age, 0.001f);
         Assert.True(p.Position.X > 0.9f && p.Position.Y < -0.5f, $"moved to {p.Position}");
         var drawn = Runtime.BuildDrawList().Commands.Single();
-        var centre = Runtime.Camera.WorldToScreen(new Vec3(3 + p.Position.X * 2, p.Position.Y * 2, 0));
-        Assert.Equal(centre.X, drawn.Bounds.X + drawn.Bounds.Width / 2, 0.01f);
-        Assert.Equal(centre.Y, drawn.Bounds.Y + drawn.Bounds.Height / 2, 0.01f);
-        Assert.Equal(0.5f * Runtime.Camera.PixelsPerUnit, drawn.Bounds.Width, 0.01f);
+        var camera = Runtime.Camera;
+        var centre = camera.WorldToScreen(new Vec3(3 + p.Position.X * 2, p.Position.Y * 2, 0));
+        Assert.Equal(centre.X, drawn.Bounds.X + drawn.Bounds.Width * 0.5f, 0.01f);
+        Assert.Equal(centre.Y, drawn.Bounds.Y + drawn.Bounds.Height * 0.5f, 0.01f);
+        Assert.Equal(0.5f * camera.PixelsPerUnit, drawn.Bounds.Width, 0.01f);
         Assert.Equal(new Rgba(0.5f, 0, 0.5f, 0.5f), drawn.Color);
-        // Anticlockwise in the world is clockwise on a screen whose y grows downwards.
-        Assert.Equal(-90f, drawn.Turn.Degrees, 0.001f);
+        Assert.Equal(-90f, drawn.Turn.Degrees, 0.001f); // anticlockwise in the world, clockwise-negative on the window
+        Assert.True((drawn.Turn.Apply(centre) - centre).Length < 0.01f, "the particle turns about its own centre");
     }
 
     [Fact]

@@ -39,6 +39,24 @@ public class SettingsStoreTests : HostTest
     }
 
     [Fact]
+    public void Text_entries_are_read_and_survive_a_flush_but_never_pass_for_integers()
+    {
+        File.WriteAllText(Host.SettingsPath, """{"Key": "a1b2c3d4e", "LevelIndex": "three"}""");
+
+        var store = new SettingsStore(Host.SettingsPath);
+        Assert.Equal("a1b2c3d4e", store.GetText("Key"));
+        Assert.False(store.HasKey("LevelIndex"));
+        Assert.Null(store.GetText("Missing"));
+        store.SetInt("LevelIndex", 2);
+        Assert.True(store.Flush());
+
+        var reloaded = new SettingsStore(Host.SettingsPath);
+        Assert.Equal("a1b2c3d4e", reloaded.GetText("Key"));
+        Assert.Equal(2, reloaded.GetInt("LevelIndex"));
+        Assert.Empty(Host.Errors);
+    }
+
+    [Fact]
     public void A_missing_file_gives_an_empty_store_without_an_error()
     {
         var store = new SettingsStore(Host.SettingsPath);
@@ -54,7 +72,7 @@ public class SettingsStoreTests : HostTest
     [InlineData("""{"LevelIndex": 3,}""")]
     [InlineData("[1, 2]")]
     [InlineData("null")]
-    [InlineData("""{"LevelIndex": "three"}""")]
+    [InlineData("""{"LevelIndex": ["three"]}""")]
     [InlineData("""{"LevelIndex": 2.5}""")]
     [InlineData("""{"LevelIndex": 3000000000}""")]
     [InlineData("""{"Volume": 1, "LevelIndex": true}""")]

@@ -11,7 +11,7 @@ public sealed class BoardFixture : TestHost, IBoardHost
     public static readonly Rgba COLOR_ODD = new(0, 0, 1, 1);
 
     public BoardFixture(int seed = 1, int screenWidth = 540, int screenHeight = 960, float[]? margins = null)
-        : base(seed, null, screenWidth, screenHeight)
+        : base(seed, MergeMeadowGame.AssetsFolder, screenWidth, screenHeight)
     {
         var factoryNode = Runtime.CreateNode("ItemManager");
         Items = factoryNode.AddBehaviour<ItemManager>();

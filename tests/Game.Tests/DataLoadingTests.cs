@@ -77,6 +77,9 @@ public class DataLoadingTests
         ["item level without an image"] = new(
             InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
             "items.json", "producedItems[0].levelSprites", "has 2 images for the 5 levels"),
+        ["reward switching to no scene"] = new(
+            data => data.Edit("tuning.json", root => root["ISScript"]!["nextLevelName"] = "Level2"),
+            "tuning.json", "ISScript.nextLevelName", "\"Level2\" is not a scene of the game"),
         ["sound path leaving the assets folder"] = new(
             data => data.Edit("sounds.json", root => root["sounds"]![2]!["clip"] = "../secret.wav"),
             "sounds.json", "sounds[2].clip", "the sound path \"../secret.wav\" is refused"),
@@ -158,6 +161,12 @@ public class DataLoadingTests
         ["a hand that never moves"] = new(
             data => data.Edit("tuning.json", root => root["Hints"]!["handCycleSeconds"] = 0),
             "tuning.json", "Hints.handCycleSeconds", "must be above 0"),
+        ["menu animation without its idle state"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![1]!["name"] = "Idle"),
+            "animations.json", "menu", "has no state named \"MenuIdle\""),
+        ["animation keys out of order"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["tracks"]![0]!["scale"]![1]!["time"] = 0.95),
+            "animations.json", "menu[0].tracks[0].scale[1].time", "out of order or outside the state's 0 to 0.9 s"),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),

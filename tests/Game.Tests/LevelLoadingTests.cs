@@ -62,8 +62,7 @@ public class LevelLoadingTests
 
         host.Step();
 
-        var menu = host.Runtime.SceneRoots.Single(n => n.Name == "Menu");
-        Assert.Equal(label, menu.FindChild("Level")!.GetBehaviour<TextRenderer>()!.Text);
+        Assert.Equal(label, host.Element<UiLabel>("LevelLabel").Text);
     }
 
     [Fact]

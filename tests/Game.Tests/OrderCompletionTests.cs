@@ -3,20 +3,12 @@ namespace MergeMeadow.Game.Tests;
 /// <summary>Completing an order: what leaves the board, what is paid, and what the other orders do about it.</summary>
 public class OrderCompletionTests
 {
-    private static GameManager AddGameManager(BoardFixture board)
-    {
-        var game = board.Runtime.CreateNode("GameManager").AddBehaviour<GameManager>();
-        game.InitializeGame();
-        game.ConsumeEnergy(50);
-        return game;
-    }
-
     [Fact]
     public void Completion_delivers_the_reserved_items_and_pays_once()
     {
         using var board = new BoardFixture();
         board.BuildMap("###");
-        var game = AddGameManager(board);
+        var game = board.AddGameManager();
         var orders = board.AddOrderManager();
         var order = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 1, 2)));
         var delivered = order.GetMarkedItems();
@@ -38,7 +30,7 @@ public class OrderCompletionTests
     {
         using var board = new BoardFixture();
         board.BuildMap("#");
-        var game = AddGameManager(board);
+        var game = board.AddGameManager();
         var orders = board.AddOrderManager();
         var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
         var events = new List<string>();
@@ -56,7 +48,7 @@ public class OrderCompletionTests
     {
         using var board = new BoardFixture();
         board.BuildMap("#.");
-        var game = AddGameManager(board);
+        var game = board.AddGameManager();
         var orders = board.AddOrderManager();
         var order = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 1, 2)));
 
@@ -72,7 +64,7 @@ public class OrderCompletionTests
     {
         using var board = new BoardFixture();
         board.BuildMap("###.");
-        AddGameManager(board);
+        board.AddGameManager();
         var orders = board.AddOrderManager();
         var first = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 1, 2)));
         var second = orders.Open(board, OrderSetup.Wants("also two", (board.Blossom, 1, 2)));

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game.Tests;
 
-/// <summary>Customers beside a hand-built board: an order manager, order definitions made in code, and a merge done by hand.</summary>
+/// <summary>Customers beside a hand-built board: an order manager, its panel, order definitions made in code, and a merge done by hand.</summary>
 internal static class OrderSetup
 {
     public static OrderManager AddOrderManager(this BoardFixture board, int pictures = 6, float checkCooldown = 0f)
@@ -8,6 +8,23 @@ internal static class OrderSetup
         var manager = board.Runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
         manager.Configure(new OrderManagerTuning { checkCooldown = checkCooldown, customerSprites = Pictures(pictures) });
         return manager;
+    }
+
+    /// <summary>A game manager with half its energy, so an energy reward shows.</summary>
+    public static GameManager AddGameManager(this BoardFixture board)
+    {
+        var game = board.Runtime.CreateNode("GameManager").AddBehaviour<GameManager>();
+        game.InitializeGame();
+        game.ConsumeEnergy(50);
+        return game;
+    }
+
+    /// <summary>The orders panel as the gameplay scene makes it, following the manager.</summary>
+    public static OrdersUI AddOrdersPanel(this BoardFixture board, OrderManager manager)
+    {
+        var panel = OrderCards.Create(board.Runtime, manager);
+        board.Step();
+        return panel;
     }
 
     public static SpriteRef[] Pictures(int count)

@@ -39,17 +39,19 @@ public sealed class ShippedSoundsAndEffectsTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_level_plays_one_of_the_two_level_loops_from_its_start(int seed)
+    [InlineData(0, "Sounds/Music/meadow.wav")]
+    [InlineData(1, "Sounds/Music/garden.wav")]
+    [InlineData(2, "Sounds/Music/meadow.wav")]
+    public void Levels_take_turns_with_the_two_level_loops_from_their_start(int levelIndex, string clip)
     {
-        using var host = new GameHost(seed);
+        using var host = new GameHost();
+        SaveFile.WriteLevelIndex(host.Runtime, levelIndex);
+        host.Reboot();
         host.StartLevel();
 
         var music = SoundManager.Instance!.CurrentBGM;
         Assert.True(music is { IsPlaying: true, Loop: true });
-        Assert.Contains(music.Clip!.Path, new[] { "Sounds/Music/meadow.wav", "Sounds/Music/garden.wav" });
+        Assert.Equal(clip, music.Clip!.Path);
     }
 
     [Fact]

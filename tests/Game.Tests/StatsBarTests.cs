@@ -28,7 +28,7 @@ public class StatsBarTests
         var energy = host.Element<UiProgressBar>("EnergyProgress");
         Assert.Equal("0", gold.Text);
         Assert.Equal((rest, white), (gold.Style.Scale, gold.Style.Color));
-        Assert.Equal("0 / 6", host.Element<UiLabel>("LevelProgress").Text); // the first level asks for six freed cells
+        Assert.Equal("0 / 2", host.Element<UiLabel>("LevelProgress").Text); // the first level asks for two orders
 
         host.StepSeconds(1);
         Assert.InRange(energy.Value, 45, 55);

@@ -51,14 +51,13 @@ public sealed class DrawList
                 case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
                     world.Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, renderer.SortingOrder, world.Count));
                     break;
+                case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
+                    CollectParticles(node, emitter);
+                    break;
                 case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
                     world.Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder, world.Count));
                     break;
             }
-        }
-        if (node.ParticleEmitter is { Enabled: true } emitter)
-        {
-            CollectParticles(node, emitter);
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)

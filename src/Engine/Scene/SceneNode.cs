@@ -40,9 +40,6 @@ public sealed class SceneNode
     /// <summary>The text drawer of this node, if it has one; cached for the draw pass.</summary>
     public TextRenderer? TextRenderer { get; private set; }
 
-    /// <summary>The particle effect of this node, if it has one; cached for the draw pass.</summary>
-    public ParticleEmitter? ParticleEmitter { get; private set; }
-
     public Vec3 WorldScale => Parent is null ? LocalScale : Vec3.Scale(Parent.WorldScale, LocalScale);
 
     public Vec3 WorldPosition
@@ -157,10 +154,6 @@ public sealed class SceneNode
         {
             TextRenderer = label;
         }
-        if (behaviour is ParticleEmitter emitter && ParticleEmitter is null)
-        {
-            ParticleEmitter = emitter;
-        }
         Runtime.Register(behaviour);
         return behaviour;
     }
@@ -229,10 +222,6 @@ public sealed class SceneNode
         if (TextRenderer == behaviour)
         {
             TextRenderer = GetBehaviour<TextRenderer>();
-        }
-        if (ParticleEmitter == behaviour)
-        {
-            ParticleEmitter = GetBehaviour<ParticleEmitter>();
         }
     }
 

@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace MergeMeadow.Engine;
 
 /// <summary>
-/// A persistent store of integers, saved as one flat JSON object. Writes go through a temporary file and a
+/// A persistent store of integers, saved as one flat JSON object. Text entries (a key the build's configuration
+/// supplies) are read and kept as they are, never written by the game. Writes go through a temporary file and a
 /// rename, so a crash mid-write leaves the previous file intact. A corrupt file is kept aside under a name of its
 /// own, never overwritten; a file that cannot be read is left in place and the game plays without saving.
 /// </summary>
@@ -12,6 +13,7 @@ public sealed class SettingsStore
     public const long MAX_BYTES = 1024 * 1024;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly bool mayWrite = true;
 
     public SettingsStore(string path)
@@ -37,11 +39,15 @@ public sealed class SettingsStore
         if (problem is not null)
         {
             values.Clear();
+            texts.Clear();
             mayWrite = KeepAside(problem);
         }
     }
 
     public string FilePath { get; }
+
+    /// <summary>The text entry of that key, if the file holds one.</summary>
+    public string? GetText(string key) => texts.TryGetValue(key, out var text) ? text : null;
 
     /// <summary>Where the corrupt file found at start-up was kept, if there was one.</summary>
     public string? CorruptCopyPath { get; private set; }
@@ -70,7 +76,7 @@ public sealed class SettingsStore
             }
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, values, SettingsJson.Options);
+                Write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
@@ -102,14 +108,39 @@ public sealed class SettingsStore
             }
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                if (property.Value.ValueKind == JsonValueKind.String)
                 {
-                    return $"the value of \"{property.Name}\" is not an integer";
+                    texts[property.Name] = property.Value.GetString()!;
                 }
-                values[property.Name] = value;
+                else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                {
+                    values[property.Name] = value;
+                }
+                else
+                {
+                    return $"the value of \"{property.Name}\" is neither an integer nor a text";
+                }
             }
         }
         return null;
+    }
+
+    private void Write(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            writer.WriteNumber(key, value);
+        }
+        foreach (var (key, text) in texts)
+        {
+            if (!values.ContainsKey(key))
+            {
+                writer.WriteString(key, text);
+            }
+        }
+        writer.WriteEndObject();
     }
 
     private bool KeepAside(string problem)

@@ -1,9 +1,9 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels and its hints.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels, its hints and the ad script.</summary>
 public static class GameplayScene
 {
-    public static void Build(Runtime runtime, GameData data)
+    public static void Build(Runtime runtime, GameData data, string? adKey)
     {
         var tuning = data.Tuning;
         ScreenBackdrop.Create(runtime, tuning.Scenes.backdrop);
@@ -23,9 +23,12 @@ public static class GameplayScene
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
 
-        runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>().Configure(tuning.OrderManager);
-
+        var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
+        orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
+        OrderCards.Create(runtime, orders);
         GameplayHints.Create(runtime, tuning.Hints);
+
+        ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }
 }

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "MainMenu": the persistent game manager with its level loader, the menu's sounds and the play control.</summary>
+/// <summary>Builds the scene "MainMenu": the persistent game manager with its level loader, the menu's sounds and the menu screen.</summary>
 public static class MainMenuScene
 {
     public const string NAME = "MainMenu";
@@ -17,6 +17,6 @@ public static class MainMenuScene
         loader.Configure(data.Levels);
         managerNode.AddBehaviour<GameManager>().Configure(loader, tuning.GameManager);
 
-        MenuPlayControl.Create(runtime, autoPlay);
+        MainMenuScreen.Create(runtime, data.MenuAnimation, autoPlay);
     }
 }

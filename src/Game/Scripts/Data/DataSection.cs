@@ -12,6 +12,7 @@ internal static class DataCatalogue
     public const string TUNING_FILE = "tuning.json";
     public const string SOUNDS_FILE = "sounds.json";
     public const string EFFECTS_FILE = "effects.json";
+    public const string ANIMATIONS_FILE = "animations.json";
     public const string LEVEL_LIST_KEY = "allLevels";
 
     public static readonly DataSection[] Sections =

@@ -4,8 +4,9 @@ namespace MergeMeadow.Game;
 public sealed class GameData
 {
     internal GameData(string folder, IReadOnlyList<RandomLevelData> levels, IReadOnlyDictionary<string, DataRecord> records, Tuning tuning,
-        IReadOnlyList<Sound> sounds, IReadOnlyList<ParticleEffect> effects)
+        IReadOnlyList<Sound> sounds, IReadOnlyList<ParticleEffect> effects, AnimationState[] menuAnimation)
     {
+        MenuAnimation = menuAnimation;
         Sounds = sounds;
         Effects = effects;
         Folder = folder;
@@ -28,6 +29,9 @@ public sealed class GameData
 
     /// <summary>The effect catalogue in authored order, each effect linked to its template.</summary>
     public IReadOnlyList<ParticleEffect> Effects { get; }
+
+    /// <summary>The menu's animation states.</summary>
+    public AnimationState[] MenuAnimation { get; }
 
     public T Get<T>(string id) where T : DataRecord => (T)Records[id];
 }

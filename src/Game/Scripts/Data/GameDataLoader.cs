@@ -48,6 +48,9 @@ public static class GameDataLoader
             var effects = new EffectCatalogue();
             PopulateCatalogue(reader, folder, DataCatalogue.EFFECTS_FILE, effects, documents);
             EffectChecks.Link(effects);
+            var animations = new AnimationCatalogue();
+            PopulateCatalogue(reader, folder, DataCatalogue.ANIMATIONS_FILE, animations, documents);
+            AnimationChecks.Check(animations);
             foreach (var loaded in records)
             {
                 DataWarnings.BeforeLoad(loaded);
@@ -68,7 +71,8 @@ public static class GameDataLoader
                 byId.ToDictionary(r => r.Key, r => r.Value.Record, StringComparer.Ordinal),
                 tuning,
                 sounds.sounds,
-                effects.particles);
+                effects.particles,
+                animations.menu);
         }
         finally
         {

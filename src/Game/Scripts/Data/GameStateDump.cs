@@ -5,7 +5,7 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
 /// centre in window pixels so a script can aim at it, containers with their stock), the drag, the orders, the
-/// level's objective, the sounds and the effects.
+/// level's objective, the sounds, the effects and the adverts.
 /// </summary>
 public static class GameStateDump
 {
@@ -89,6 +89,17 @@ public static class GameStateDump
 
     private static JsonObject? WriteCell(GridItem? item) =>
         item.IsAlive() ? new JsonObject { ["x"] = item.GridPosition.X, ["y"] = item.GridPosition.Y } : null;
+
+    /// <summary>Whether ads are on (a valid application key), and what the network holds.</summary>
+    public static void WriteAds(JsonObject state, IAdNetwork? network, bool hasKey)
+    {
+        state["ads"] = new JsonObject
+        {
+            ["enabled"] = hasKey && network is not null,
+            ["banner"] = network?.IsBannerShown ?? false,
+            ["interstitialLoaded"] = network?.IsInterstitialReady ?? false,
+        };
+    }
 
     private static JsonObject? WriteBoard(GridManager? grid)
     {

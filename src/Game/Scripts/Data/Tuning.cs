@@ -13,6 +13,7 @@ public sealed class Tuning
     public SceneTuning Scenes = new();
     public StatsTuning Stats = new();
     public SoundTuning SoundManager = new();
+    public AdTuning ISScript = new();
     public HintTuning Hints = new();
 }
 
@@ -117,4 +118,11 @@ public sealed class StatsTuning
 {
     /// <summary>Rate of the gold and energy counts, in units per second.</summary>
     public float animationSpeed = 50f;
+}
+
+/// <summary>The values set on the gameplay scene's ad script.</summary>
+public sealed class AdTuning
+{
+    /// <summary>The scene a granted rewarded video switches to.</summary>
+    public string nextLevelName = "MainMenu";
 }

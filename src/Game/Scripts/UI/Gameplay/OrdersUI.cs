@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Globalization;
+
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The open orders as cards below the stats bar: the customer, each wanted item with its count and tick, the
+/// reward, and a complete button shown only while the order can be completed. Follows the order manager's
+/// signals and each order's own updates; a card lives from the order's arrival to its completion.
+/// </summary>
+public sealed class OrdersUI : Behaviour
+{
+    private UiDocument? uiDocument;
+    private UiTemplate? orderTemplate;
+    private UiTemplate? orderItemTemplate;
+    private OrderManager? orderManager;
+    private UiElement? ordersContainer;
+    private readonly Dictionary<Order, UiElement> orderElements = new();
+    private readonly Dictionary<Order, OrderedDictionary<RequirementKey, UiElement>> orderItemElements = new();
+    private readonly List<IDisposable> managerSubscriptions = new();
+    private bool isCreated;
+
+    /// <summary>
+    /// Authoring: the panel's document, the card and item templates, and the order manager if known. A scene's
+    /// build configures before creation; a panel added outside one is configured just after and binds then.
+    /// </summary>
+    public void Configure(UiDocument document, UiTemplate card, UiTemplate item, OrderManager? manager = null)
+    {
+        uiDocument = document;
+        orderTemplate = card;
+        orderItemTemplate = item;
+        orderManager = manager;
+        if (isCreated)
+        {
+            Bind();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        isCreated = true;
+        if (uiDocument is not null)
+        {
+            Bind();
+        }
+    }
+
+    private void Bind()
+    {
+        orderManager ??= OrderManager.Instance;
+        ordersContainer = uiDocument?.Root.Find("OrdersPanel");
+        if (!orderManager.IsAlive() || ordersContainer is null)
+        {
+            Log.Error("The orders panel found no order manager or no \"OrdersPanel\": no order will be shown.");
+            return;
+        }
+        managerSubscriptions.Add(orderManager.OnOrderAdded.Subscribe(AddOrder));
+        managerSubscriptions.Add(orderManager.OnOrderCompleted.Subscribe(OnOrderCompleted));
+        managerSubscriptions.Add(orderManager.OnOrderCanBeCompleted.Subscribe(UpdateOrderCompletionStatus));
+    }
+
+    // Made only at creation: a panel disabled and enabled again no longer follows the orders.
+    protected override void OnDisable()
+    {
+        foreach (var subscription in managerSubscriptions)
+        {
+            subscription.Dispose();
+        }
+        managerSubscriptions.Clear();
+    }
+
+    public void AddOrder(Order order)
+    {
+        if (orderElements.ContainsKey(order) || orderTemplate is null || ordersContainer is null)
+        {
+            return;
+        }
+        var card = orderTemplate.Instantiate();
+        var customerFrame = card.Find("CustomerFrame")!;
+        customerFrame.Style.BackgroundImage = order.CustomerSprite;
+        var button = card.Find<UiButton>("CompleteButton")!;
+        button.Clicked += () => orderManager?.TryCompleteOrder(order);
+        button.Style.Display = order.CanBeCompleted ? UiDisplay.Flex : UiDisplay.None;
+        ShowReward(card, order.Data);
+        orderElements[order] = card;
+        orderItemElements[order] = new OrderedDictionary<RequirementKey, UiElement>();
+        var details = card.Find("OrderDetails")!;
+        AddOrderItems(order, card.Find("OrderItems")!);
+        ordersContainer.Add(card);
+        StartTask(AnimateOrder(customerFrame, details));
+        Listen(order.OnItemsUpdated, UpdateOrderItemsUI);
+    }
+
+    public void OnOrderCompleted(Order order)
+    {
+        if (!orderElements.Remove(order, out var card))
+        {
+            return;
+        }
+        ordersContainer?.Remove(card);
+        orderItemElements.Remove(order);
+    }
+
+    public void UpdateOrderCompletionStatus(Order order)
+    {
+        if (!orderElements.TryGetValue(order, out var card))
+        {
+            return;
+        }
+        if (card.Find<UiButton>("CompleteButton") is { } button)
+        {
+            button.Style.Display = order.CanBeCompleted ? UiDisplay.Flex : UiDisplay.None;
+        }
+        UpdateOrderItemsUI(order);
+    }
+
+    public void AddOrderItems(Order order, UiElement container)
+    {
+        var items = orderItemElements[order];
+        foreach (var (key, count) in order.GetRemainingItems())
+        {
+            var element = orderItemTemplate!.Instantiate();
+            var level = key.Level;
+            var sprites = key.Definition.levelSprites;
+            element.Find("ItemIcon")!.Style.BackgroundImage = level >= 1 && level <= sprites.Length ? sprites[level - 1] : null;
+            element.Find<UiLabel>("ItemCount")!.Text = RequiredText(count);
+            if (element.Find("CompletedTick") is { } tick)
+            {
+                tick.Style.Display = UiDisplay.None;
+            }
+            items[key] = element;
+            container.Add(element);
+        }
+        UpdateOrderItemsUI(order);
+    }
+
+    public void UpdateOrderItemsUI(Order order)
+    {
+        if (!orderElements.TryGetValue(order, out var card))
+        {
+            return;
+        }
+        var requirements = order.GetRemainingItems();
+        foreach (var (key, element) in orderItemElements[order])
+        {
+            if (!requirements.TryGetValue(key, out var required))
+            {
+                continue;
+            }
+            var reserved = order.MarkedCount(key);
+            if (element.Find("CompletedTick") is { } tick)
+            {
+                tick.Style.Display = reserved < required ? UiDisplay.None : UiDisplay.Flex;
+            }
+            if (element.Find<UiLabel>("ItemCount") is { } count)
+            {
+                count.Text = reserved >= 1 ? $"{Digits(reserved)}/{Digits(required)}" : RequiredText(required);
+            }
+        }
+        if (card.Find<UiButton>("CompleteButton") is not { } button)
+        {
+            return;
+        }
+        if (order.CanBeCompleted)
+        {
+            button.Style.Display = UiDisplay.Flex;
+            // The card's stylesheet gives the shown scale and the pop it grows with.
+            button.Style.Clear(UiInlineProperty.Scale);
+        }
+        else
+        {
+            button.Style.Display = UiDisplay.None;
+            button.Style.Scale = Vec2.Zero;
+        }
+    }
+
+    /// <summary>The card's entrance: the customer first, the wanted items a second later; the stylesheet animates both.</summary>
+    public IEnumerator AnimateOrder(UiElement customerFrame, UiElement details)
+    {
+        yield return Wait.Seconds(0.1f);
+        customerFrame.Style.Scale = Vec2.One;
+        yield return Wait.Seconds(1.0f);
+        details.Style.Scale = Vec2.One;
+    }
+
+    /// <summary>The reward's amounts; a part the order does not pay hides its chip (the label's parent).</summary>
+    private static void ShowReward(UiElement card, OrderData data)
+    {
+        ShowAmount(card.Find<UiLabel>("RewardGold"), data.goldReward);
+        ShowAmount(card.Find<UiLabel>("RewardEnergy"), (int)MathF.Round(data.energyReward));
+    }
+
+    private static void ShowAmount(UiLabel? label, int amount)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        label.Text = Digits(amount);
+        if (amount <= 0 && label.Parent is { } chip)
+        {
+            chip.Style.Display = UiDisplay.None;
+        }
+    }
+
+    private static string RequiredText(int count) => count >= 2 ? Digits(count) : "";
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,116 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// The main menu screen: the game's title, the level the player will start, and the Play button, which Enter
+/// and Space press too; Play starts the saved level once. The emblem, a bee and two sprigs are scene nodes on
+/// places the layout keeps for them, moved by the menu animation: "MenuIntro" on entering, then "MenuIdle".
+/// </summary>
+public sealed class MainMenuScreen : Behaviour
+{
+    public const string DOCUMENT = "Menu/MainMenu.xml";
+    public const string PLAY_BUTTON = "PlayButton";
+    public const string LEVEL_LABEL = "LevelLabel";
+    public const string CLICK_SOUND = "buttonClick";
+    public const string INTRO_STATE = "MenuIntro";
+    public const int DECORATION_SORTING_ORDER = 10;
+
+    private MenuUI? menu;
+    private AnimationPlayer? animator;
+    private UiButton? playButton;
+    private UiLabel? levelLabel;
+    private bool autoPlay;
+    private bool started;
+
+    public UiButton PlayButton => playButton!;
+
+    /// <summary>Builds the menu node: its document, pictures, animation, the menu hooks and this screen; <paramref name="autoPlay"/> presses Play on the first frame.</summary>
+    public static SceneNode Create(Runtime runtime, AnimationState[] animation, bool autoPlay)
+    {
+        var node = runtime.CreateNode("Menu");
+        var document = node.AddBehaviour<UiDocument>();
+        document.Source = DOCUMENT;
+        var screen = node.AddBehaviour<MainMenuScreen>();
+        var menu = node.AddBehaviour<MenuUI>();
+        var animator = node.AddBehaviour<AnimationPlayer>();
+        animator.Configure(animation);
+        animator.Bind("PlaySound", menu.PlaySound);
+        animator.Bind("IdleAnimation", _ => menu.IdleAnimation());
+        menu.Configure(animator);
+        AddDecorations(runtime, node, document);
+        screen.menu = menu;
+        screen.animator = animator;
+        screen.autoPlay = autoPlay;
+        screen.playButton = Require<UiButton>(document, PLAY_BUTTON, "<Button name=\"PlayButton\" text=\"Play\" />");
+        screen.levelLabel = Require<UiLabel>(document, LEVEL_LABEL, "<Label name=\"LevelLabel\" />");
+        screen.playButton.Clicked += screen.Play;
+        return node;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        animator?.Play(INTRO_STATE);
+        if (GameManager.Instance.IsAlive() && levelLabel is not null)
+        {
+            levelLabel.Text = $"Level {ShownLevel(GameManager.Instance)}";
+        }
+        if (autoPlay)
+        {
+            playButton?.Click();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Keyboard.WasPressed(Key.Enter) || Runtime.Keyboard.WasPressed(Key.Space))
+        {
+            playButton?.Click();
+        }
+    }
+
+    private void Play()
+    {
+        if (started || !GameManager.Instance.IsAlive())
+        {
+            return;
+        }
+        started = true;
+        menu?.PlaySound(CLICK_SOUND);
+        GameManager.Instance.StartGame();
+    }
+
+    // A saved index past the level list starts the first level; the label says so beforehand.
+    private static int ShownLevel(GameManager game)
+    {
+        var levels = game.Node.GetBehaviour<LevelManager>()?.AllLevels.Count ?? 0;
+        return game.LevelIndex >= 0 && game.LevelIndex < levels ? game.LevelIndex + 1 : 1;
+    }
+
+    private static void AddDecorations(Runtime runtime, SceneNode menu, UiDocument document)
+    {
+        var emblemSlot = Require<UiElement>(document, "Emblem", "<Element name=\"Emblem\" class=\"emblem\" />");
+        Picture(runtime, MenuSlot.Create(runtime, menu, "Emblem", emblemSlot), "Picture", "Images/Menu/emblem.png", Vec3.Zero, Vec3.One);
+        var flight = runtime.CreateNode("Flight", MenuSlot.Create(runtime, menu, "Bee", emblemSlot));
+        Picture(runtime, flight, "Picture", "Images/Menu/bee.png", Vec3.Zero, new Vec3(0.22f, 0.33f, 1));
+        // The right sprig is the left one mirrored, so the pair frames the menu.
+        foreach (var (name, facing) in new[] { ("SprigLeft", 1f), ("SprigRight", -1f) })
+        {
+            var slot = Require<UiElement>(document, name, $"<Element name=\"{name}\" class=\"sprig\" />");
+            var sway = runtime.CreateNode("Sway", MenuSlot.Create(runtime, menu, name, slot, atBottom: true));
+            // Rooted at the bottom edge, so a scale sways the sprig from the ground.
+            Picture(runtime, sway, "Picture", "Images/Menu/sprig.png", new Vec3(0, 0.5f, 0), new Vec3(facing, 1, 1));
+        }
+    }
+
+    private static void Picture(Runtime runtime, SceneNode parent, string name, string image, Vec3 position, Vec3 scale)
+    {
+        var node = runtime.CreateNode(name, parent);
+        node.LocalPosition = position;
+        node.LocalScale = scale;
+        var renderer = node.AddBehaviour<SpriteRenderer>();
+        renderer.Image = SpriteRef.Create(image);
+        renderer.SortingOrder = DECORATION_SORTING_ORDER;
+    }
+
+    private static T Require<T>(UiDocument document, string name, string example) where T : UiElement =>
+        document.Root.Find<T>(name) ?? throw new UiDataException(DOCUMENT, name, $"the menu has no {typeof(T).Name[2..]} named \"{name}\"", $"add {example}");
+}
