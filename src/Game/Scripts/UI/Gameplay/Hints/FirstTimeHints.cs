@@ -10,7 +10,7 @@ public sealed class FirstTimeHints : Behaviour
     public const string MERGE_HINT_KEY = "MergeHintShown";
     public const string PRODUCER_HINT_KEY = "ProducerHintShown";
     public const string ORDER_HINT_KEY = "OrderHintShown";
-    public const string ORDER_TEXT = "A customer has an order! Make what they ask for to earn gold.";
+    public const string ORDER_TEXT = "A customer has an order! Make what they ask for, then press Complete.";
     private const float SEARCH_INTERVAL = 0.5f;
     // A press this soon after a text hint appeared is the move the player was already making.
     private const float DISMISS_AFTER = 2f;
@@ -100,6 +100,10 @@ public sealed class FirstTimeHints : Behaviour
                 break;
             default:
                 SetBubble(true);
+                if (showing == Hint.Producer && first.IsAlive() && hand is { IsShowing: false })
+                {
+                    hand.ShowTap(first.Node.WorldPosition);
+                }
                 if (Runtime.Clock.Now - shownAt >= tuning.textHintSeconds)
                 {
                     Finish();
