@@ -98,4 +98,19 @@ public class IdleHintTests
         board.StepSeconds(1f);
         Assert.Same(pulsed, hint.First);
     }
+
+    [Fact]
+    public void A_drag_held_past_the_idle_time_is_no_pause()
+    {
+        var (board, hint) = Board();
+        using var _ = board;
+        Lay(board, Decoy.CoveredPair);
+        board.StartPlay();
+
+        board.HoldOver((0, 0), (2, 0));
+        board.StepSeconds(6f);
+
+        Assert.True(InputManager.IsDragging);
+        Assert.Null(hint.First);
+    }
 }

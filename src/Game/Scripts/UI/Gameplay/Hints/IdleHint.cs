@@ -51,7 +51,8 @@ public sealed class IdleHint : Behaviour
         var grid = GridManager.Instance;
         var game = GameManager.Instance;
         var now = Runtime.Clock.Now;
-        if (IsHeldBack || !grid.IsAlive() || !game.IsAlive() || game.GetGameState() != GameState.Gameplay)
+        // A drag held for a long while is the player at work, not idle.
+        if (IsHeldBack || InputManager.IsDragging || !grid.IsAlive() || !game.IsAlive() || game.GetGameState() != GameState.Gameplay)
         {
             lastActionTime = now;
             Stop();
