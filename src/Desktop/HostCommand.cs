@@ -80,9 +80,15 @@ internal static class HostCommand
             },
         };
 
+        var checkLevels = new Option<bool>("--check-levels")
+        {
+            Description = "Play every level of the data folder many times with an automatic player, print a table per level and exit 1 if any cannot be won; --frames is the budget of each run.",
+        };
+        var runs = WholeNumber("--runs", 1, $"Runs of each level for --check-levels ({LevelPackCheck.DEFAULT_RUNS} unless given).", "N");
+
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window, checkLevels, runs,
         };
         command.Validators.Add(result =>
         {
@@ -108,7 +114,9 @@ internal static class HostCommand
                 "rewarded" => LocalAdKind.Rewarded,
                 _ => LocalAdKind.None,
             },
-            parsed.GetValue(window))));
+            parsed.GetValue(window),
+            parsed.GetValue(checkLevels),
+            parsed.GetValue(runs))));
         return command;
     }
 

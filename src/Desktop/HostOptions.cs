@@ -15,4 +15,6 @@ internal sealed record HostOptions(
     string LogPath,
     bool Play,
     LocalAdKind PreviewAd,
-    WindowSize? Window = null);
+    WindowSize? Window = null,
+    bool CheckLevels = false,
+    int? Runs = null);
