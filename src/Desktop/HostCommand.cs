@@ -87,9 +87,15 @@ internal static class HostCommand
             },
         };
 
+        var checkLevels = new Option<bool>("--check-levels")
+        {
+            Description = "Play every level of the data folder many times with an automatic player, print a table per level and exit 1 if any cannot be won; --frames is the budget of each run.",
+        };
+        var runs = WholeNumber("--runs", 1, $"Runs of each level for --check-levels ({LevelPackCheck.DEFAULT_RUNS} unless given).", "N");
+
         var command = new RootCommand("Merge Meadow: a cosy merge puzzle.")
         {
-            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window, monkey, hashLog,
+            headless, frames, seed, screenshot, inputScript, dumpState, settings, data, log, play, showAd, window, checkLevels, runs, monkey, hashLog,
         };
         command.Validators.Add(result =>
         {
@@ -97,9 +103,10 @@ internal static class HostCommand
             {
                 result.AddError("--screenshot needs a window and cannot be used with --headless; without a display, run under xvfb-run.");
             }
-            if (result.GetValue(monkey) is not null && (!result.GetValue(headless) || result.GetValue(inputScript) is not null || result.GetValue(play)))
+            if (result.GetValue(monkey) is not null
+                && (!result.GetValue(headless) || result.GetValue(inputScript) is not null || result.GetValue(play) || result.GetValue(checkLevels)))
             {
-                result.AddError("--monkey plays by itself without a window: use it with --headless, and without --input-script or --play.");
+                result.AddError("--monkey plays by itself without a window: use it with --headless, and without --input-script, --play or --check-levels.");
             }
         });
         command.SetAction(parsed => run(new HostOptions(
@@ -120,6 +127,8 @@ internal static class HostCommand
                 _ => LocalAdKind.None,
             },
             parsed.GetValue(window),
+            parsed.GetValue(checkLevels),
+            parsed.GetValue(runs),
             parsed.GetValue(monkey),
             parsed.GetValue(hashLog))));
         return command;

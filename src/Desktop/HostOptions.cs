@@ -16,5 +16,7 @@ internal sealed record HostOptions(
     bool Play,
     LocalAdKind PreviewAd,
     WindowSize? Window = null,
+    bool CheckLevels = false,
+    int? Runs = null,
     int? MonkeySeed = null,
     string? HashLogPath = null);

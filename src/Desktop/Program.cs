@@ -9,7 +9,29 @@ var parsed = HostCommand.Create(Run).Parse(args);
 var exitCode = parsed.Invoke();
 return parsed.Errors.Count > 0 ? EXIT_USAGE : exitCode;
 
-static int Run(HostOptions options)
+static int Run(HostOptions options) => options.CheckLevels ? CheckLevels(options) : Play(options);
+
+// The table goes to the console alone; the game's own lines go to the log file.
+static int CheckLevels(HostOptions options)
+{
+    using var logFile = FileLogSink.TryOpen(options.LogPath);
+    using var logFileAttachment = logFile is null ? null : Log.AddSink(logFile);
+    try
+    {
+        var data = GameDataLoader.Load(options.DataFolder);
+        var budget = options.Frames ?? LevelPackCheck.DEFAULT_FRAME_BUDGET;
+        var checks = LevelPackCheck.Run(data, MergeMeadowGame.AssetsFolder, options.Runs ?? LevelPackCheck.DEFAULT_RUNS, budget);
+        Console.Write(LevelPackCheck.Format(checks, budget));
+        return checks.All(c => c.Passes) ? EXIT_OK : EXIT_UNEXPECTED;
+    }
+    catch (Exception e) when (e is GameDataException or UiDataException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return EXIT_USAGE;
+    }
+}
+
+static int Play(HostOptions options)
 {
     using var console = Log.AddSink(new ConsoleLogSink());
     using var logFile = FileLogSink.TryOpen(options.LogPath);

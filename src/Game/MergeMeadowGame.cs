@@ -20,9 +20,12 @@ public static class MergeMeadowGame
     /// Throws <see cref="GameDataException"/> for a data folder that cannot be played and
     /// <see cref="UiDataException"/> for a broken UI file; nothing is saved before that.
     /// </summary>
-    public static GameData Boot(Runtime runtime, GameOptions options)
+    public static GameData Boot(Runtime runtime, GameOptions options) =>
+        Boot(runtime, options, GameDataLoader.Load(options.DataFolder));
+
+    /// <summary>Boots on data already loaded, so many runs of one level pack read its files once.</summary>
+    public static GameData Boot(Runtime runtime, GameOptions options, GameData data)
     {
-        var data = GameDataLoader.Load(options.DataFolder);
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
         OrderCards.Check(runtime.Ui);

@@ -79,6 +79,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_level_check_takes_its_runs_and_its_frame_budget()
+    {
+        var (options, errors) = Parse("--check-levels", "--runs", "3", "--frames", "900", "--data", "pack");
+
+        Assert.Empty(errors);
+        Assert.Equal((true, 3, 900, "pack"), (options!.CheckLevels, options.Runs, options.Frames, options.DataFolder));
+        Assert.Equal("--runs must be a whole number from 1 to 2147483647, not \"0\".", Assert.Single(Parse("--check-levels", "--runs", "0").Errors));
+    }
+
+    [Fact]
     public void Without_log_the_log_goes_to_the_players_data_folder()
     {
         var (options, _) = Parse("--headless");

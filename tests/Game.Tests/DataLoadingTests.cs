@@ -158,6 +158,9 @@ public class DataLoadingTests
         ["counts that never move"] = new(
             data => data.Edit("tuning.json", root => root["Stats"]!["animationSpeed"] = -5),
             "tuning.json", "Stats.animationSpeed", "must be above 0"),
+        ["a hand that never moves"] = new(
+            data => data.Edit("tuning.json", root => root["Hints"]!["handCycleSeconds"] = 0),
+            "tuning.json", "Hints.handCycleSeconds", "must be above 0"),
         ["menu animation without its idle state"] = new(
             data => data.Edit("animations.json", root => root["menu"]![1]!["name"] = "Idle"),
             "animations.json", "menu", "has no state named \"MenuIdle\""),

@@ -38,11 +38,29 @@ public sealed class ShippedSoundsAndEffectsTests
         }
     }
 
+    [Theory]
+    [InlineData(0, "Sounds/Music/meadow.wav")]
+    [InlineData(1, "Sounds/Music/garden.wav")]
+    [InlineData(2, "Sounds/Music/meadow.wav")]
+    public void Levels_take_turns_with_the_two_level_loops_from_their_start(int levelIndex, string clip)
+    {
+        using var host = new GameHost();
+        SaveFile.WriteLevelIndex(host.Runtime, levelIndex);
+        host.Reboot();
+        host.StartLevel();
+
+        var music = SoundManager.Instance!.CurrentBGM;
+        Assert.True(music is { IsPlaying: true, Loop: true });
+        Assert.Equal(clip, music.Clip!.Path);
+    }
+
     [Fact]
     public void A_level_in_play_dumps_its_voices_and_effects()
     {
         using var host = new GameHost();
         host.StartLevel();
+        // Past the cooldown of the level's own music, which this replaces.
+        host.Step(5);
         SoundManager.Instance!.PlayBGM("bgm1");
         SoundManager.Instance.PlaySound("itemMerged");
         ParticleManager.Instance!.SpawnParticle("itemMerged", Vec3.Zero);

@@ -23,7 +23,7 @@ var outputFolder = args.Length == 1
 var output = new AssetOutput(outputFolder, Console.Out);
 IAssetGenerator[] generators =
 [
-    new BoardImages(), new ContainerBadgeImages(), new DetailsPaneImages(), new BackdropImages(), new ItemImages(),
+    new BoardImages(), new ContainerBadgeImages(), new HintImages(), new DetailsPaneImages(), new BackdropImages(), new ItemImages(),
     new CustomerImages(), new OrderPanelImages(), new EffectImages(), new SoundEffects(), new MusicLoops(),
     new InterfaceImages(), new MenuImages(),
 ];

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels and the ad script.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels, its hints and the ad script.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data, string? adKey)
@@ -27,6 +27,7 @@ public static class GameplayScene
         orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
         OrderCards.Create(runtime, orders);
+        GameplayHints.Create(runtime, tuning.Hints);
 
         ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }

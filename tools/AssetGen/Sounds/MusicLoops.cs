@@ -3,7 +3,7 @@ using static MergeMeadow.AssetGen.Sounds.Tones;
 namespace MergeMeadow.AssetGen.Sounds;
 
 /// <summary>
-/// The two music loops, each a minute long and seamless: pads on a four-chord progression, a bass line, plucked
+/// The three music loops, each a minute long and seamless: pads on a four-chord progression, a bass line, plucked
 /// arpeggios and a slow pentatonic melody picked from a fixed seed.
 /// </summary>
 public sealed class MusicLoops : IAssetGenerator
@@ -12,9 +12,10 @@ public sealed class MusicLoops : IAssetGenerator
 
     public void Generate(AssetOutput output)
     {
-        // A calm loop in C for the menu; a brighter, quicker one in F for the board.
+        // A calm loop in C for the menu; for the board a brighter, quicker one in F and a lilting one in D.
         output.Write($"{FOLDER}/menu.wav", WavFile.Encode(Compose(bpm: 96, bars: 24, root: 60, seed: 5).Normalised(0.6f)));
         output.Write($"{FOLDER}/meadow.wav", WavFile.Encode(Compose(bpm: 104, bars: 26, root: 65, seed: 9).Normalised(0.6f)));
+        output.Write($"{FOLDER}/garden.wav", WavFile.Encode(Compose(bpm: 100, bars: 26, root: 62, seed: 13).Normalised(0.6f)));
     }
 
     // I, vi, IV, V as offsets of chord tones from the key's root.

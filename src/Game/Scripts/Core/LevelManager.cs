@@ -9,6 +9,8 @@ namespace MergeMeadow.Game;
 public sealed class LevelManager : Behaviour
 {
     public const string GAMEPLAY_SCENE = "Gameplay";
+    public const string LEVEL_MUSIC = "bgm1";
+    public const string OTHER_LEVEL_MUSIC = "bgm2";
 
     private IReadOnlyList<RandomLevelData> allLevels = [];
 
@@ -80,6 +82,17 @@ public sealed class LevelManager : Behaviour
         orders.Initialize(CurrentLevelData);
         Runtime.CreateNode(WinManager.NODE_NAME).AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
         ShowObjective(CurrentLevelData);
+        PlayLevelMusic();
+    }
+
+    // The two level loops take turns from level to level; a choice by chance would shift the level's random draws.
+    private static void PlayLevelMusic()
+    {
+        if (SoundManager.Instance.IsAlive())
+        {
+            var index = GameManager.Instance.IsAlive() ? GameManager.Instance.LevelIndex : 0;
+            SoundManager.Instance.PlayBGM(index % 2 == 0 ? LEVEL_MUSIC : OTHER_LEVEL_MUSIC);
+        }
     }
 
     // The objective popup is the one road into play; a level it cannot show still starts, with an error line.

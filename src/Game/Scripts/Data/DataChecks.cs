@@ -145,6 +145,15 @@ internal static class DataChecks
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Stats.animationSpeed", "must be above 0", "write how many units per second gold and energy count by, such as 50");
         }
+        // The hand's cycle divides its clock, and a hint gone at once would teach nothing.
+        if (!(tuning.Hints.handCycleSeconds > 0))
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Hints.handCycleSeconds", "must be above 0", "write the seconds one drag shown by the hand takes, such as 2.2");
+        }
+        if (!(tuning.Hints.textHintSeconds > 0))
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Hints.textHintSeconds", "must be above 0", "write the seconds a short hint stays, such as 8");
+        }
         if (tuning.Camera.orthographicSize <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "Camera.orthographicSize", "must be above 0", "write half the visible world height, such as 5");

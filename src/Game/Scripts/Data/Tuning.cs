@@ -14,6 +14,27 @@ public sealed class Tuning
     public StatsTuning Stats = new();
     public SoundTuning SoundManager = new();
     public AdTuning ISScript = new();
+    public HintTuning Hints = new();
+}
+
+/// <summary>The first-time hints and the idle hint.</summary>
+public sealed class HintTuning
+{
+    public SpriteRef? handSprite;
+    /// <summary>Size of the hand relative to a board cell.</summary>
+    public float handScale = 0.8f;
+    /// <summary>Where the hand's fingertip sits, from the centre of its image, as a share of the image's size.</summary>
+    public Vec2 fingertipOffset = new(-0.125f, 0.42f);
+    /// <summary>Seconds of one drag shown by the hand, from appearing to fading away.</summary>
+    public float handCycleSeconds = 2.2f;
+    /// <summary>Seconds a short hint stays when the player does not act on it.</summary>
+    public float textHintSeconds = 8f;
+    /// <summary>Seconds without a press on the board before a mergeable pair pulses.</summary>
+    public float idleSeconds = 5f;
+    /// <summary>How much the pair swells at the top of a pulse, as a share of its size.</summary>
+    public float pulseAmount = 0.1f;
+    /// <summary>Pace of the pulse, in radians per second.</summary>
+    public float pulseSpeed = 5f;
 }
 
 public sealed class SoundTuning

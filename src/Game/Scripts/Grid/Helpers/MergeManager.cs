@@ -10,6 +10,9 @@ public sealed class MergeManager : Behaviour
 
     public static MergeManager? Instance { get; private set; }
 
+    /// <summary>Raised with the new item after every merge.</summary>
+    public Signal<GridItem> OnItemMerged { get; } = new();
+
     protected override void OnCreate()
     {
         if (Instance.IsAlive())
@@ -104,6 +107,7 @@ public sealed class MergeManager : Behaviour
             SoundManager.Instance.PlaySound("itemMerged");
         }
         item.UnblockAdjacentCells();
+        OnItemMerged.Raise(item);
     }
 
     private static bool IsLeavingPlay(GridItem item) => item.IsPendingDestruction || item.IsBeingMerged;

@@ -1,0 +1,242 @@
+namespace MergeMeadow.Game;
+
+/// <summary>
+/// Shows a new player what to do, each hint once: the hand drags an item onto its pair until the player merges;
+/// then the first producer gets a tap and a line of text, and so does the first order. Each hint is remembered
+/// in the settings file under its own key.
+/// </summary>
+public sealed class FirstTimeHints : Behaviour
+{
+    public const string MERGE_HINT_KEY = "MergeHintShown";
+    public const string PRODUCER_HINT_KEY = "ProducerHintShown";
+    public const string ORDER_HINT_KEY = "OrderHintShown";
+    public const string ORDER_TEXT = "A customer has an order! Make what they ask for, then press Complete.";
+    private const float SEARCH_INTERVAL = 0.5f;
+    // A press this soon after a text hint appeared is the move the player was already making.
+    private const float DISMISS_AFTER = 2f;
+
+    private HintTuning tuning = new();
+    private HandPointer? hand;
+    private IdleHint? idleHint;
+    private UiDocument? document;
+    private UiElement? bubble;
+    private UiLabel? text;
+    private Hint showing;
+    private GridItem? first;
+    private GridItem? second;
+    private double shownAt;
+    private double nextSearchTime;
+    private bool orderArrived;
+
+    private enum Hint { None, Merge, Producer, Order }
+
+    /// <summary>The key of the hint on screen, or none.</summary>
+    public string? Showing => showing switch
+    {
+        Hint.Merge => MERGE_HINT_KEY,
+        Hint.Producer => PRODUCER_HINT_KEY,
+        Hint.Order => ORDER_HINT_KEY,
+        _ => null,
+    };
+
+    public HandPointer? Hand => hand;
+
+    /// <summary>Authoring: the look and pace, the hand, the idle hint to hold back, and the document of the text.</summary>
+    public void Configure(HintTuning values, HandPointer pointer, IdleHint idle, UiDocument textDocument)
+    {
+        tuning = values;
+        hand = pointer;
+        idleHint = idle;
+        document = textDocument;
+    }
+
+    protected override void OnCreate()
+    {
+        bubble = document?.Root?.Find("HintBubble");
+        text = document?.Root?.Find<UiLabel>("HintText");
+        if (GridManager.Instance.IsAlive())
+        {
+            Listen(GridManager.Instance.OnGridInitialized, OnBoardReady);
+        }
+    }
+
+    private void OnBoardReady()
+    {
+        if (GridManager.Instance?.Inputs is { } inputs)
+        {
+            Listen(inputs.OnTouchStart, OnPlayerPressed);
+            Listen(inputs.OnTouchEnd, OnPlayerTapped);
+        }
+        if (MergeManager.Instance.IsAlive())
+        {
+            Listen(MergeManager.Instance.OnItemMerged, OnItemMerged);
+        }
+        if (OrderManager.Instance.IsAlive())
+        {
+            Listen(OrderManager.Instance.OnOrderAdded, OnOrderAdded);
+        }
+    }
+
+    private bool Seen(string key) => Runtime.Settings.GetInt(key) != 0;
+
+    protected override void OnUpdate()
+    {
+        var grid = GridManager.Instance;
+        var game = GameManager.Instance;
+        if (!grid.IsAlive() || !game.IsAlive() || game.GetGameState() != GameState.Gameplay)
+        {
+            // Out of play the hint waits, hidden; a text hint comes back as it was.
+            hand?.Hide();
+            SetBubble(false);
+            return;
+        }
+        switch (showing)
+        {
+            case Hint.None:
+                TryStartHint(grid);
+                break;
+            case Hint.Merge:
+                ShowMerge(grid);
+                break;
+            default:
+                SetBubble(true);
+                if (showing == Hint.Producer && first.IsAlive() && hand is { IsShowing: false })
+                {
+                    hand.ShowTap(first.Node.WorldPosition);
+                }
+                if (Runtime.Clock.Now - shownAt >= tuning.textHintSeconds)
+                {
+                    Finish();
+                }
+                break;
+        }
+        if (idleHint is not null)
+        {
+            idleHint.IsHeldBack = showing != Hint.None;
+        }
+    }
+
+    private void TryStartHint(GridManager grid)
+    {
+        if (!Seen(MERGE_HINT_KEY))
+        {
+            showing = Hint.Merge;
+            ShowMerge(grid);
+        }
+        else if (!Seen(PRODUCER_HINT_KEY) && FindProducer(grid) is { } producer)
+        {
+            ShowText(Hint.Producer, $"Tap the {producer.Properties!.itemName} to make new items. Each one costs energy.");
+            first = producer;
+            hand?.ShowTap(producer.Node.WorldPosition);
+        }
+        else if (orderArrived && !Seen(ORDER_HINT_KEY))
+        {
+            ShowText(Hint.Order, ORDER_TEXT);
+        }
+    }
+
+    // The hand waits while the player drags, and looks for another pair when its pair is gone.
+    private void ShowMerge(GridManager grid)
+    {
+        if (!MergePairFinder.IsValid(grid, first, second))
+        {
+            hand?.Hide();
+            if (Runtime.Clock.Now < nextSearchTime || !MergePairFinder.TryFind(grid, out var source, out var target))
+            {
+                nextSearchTime = Runtime.Clock.Now < nextSearchTime ? nextSearchTime : Runtime.Clock.Now + SEARCH_INTERVAL;
+                return;
+            }
+            (first, second) = (source, target);
+        }
+        if (InputManager.IsDragging)
+        {
+            hand?.Hide();
+            return;
+        }
+        hand?.ShowDrag(first!, second!.OccupiedCell!.Node.WorldPosition);
+    }
+
+    /// <summary>A producer in an open cell that a tap can make release something now.</summary>
+    private static ProducerItem? FindProducer(GridManager grid)
+    {
+        var size = grid.GridSize;
+        for (var x = 0; x < size.X; x++)
+        {
+            for (var y = 0; y < size.Y; y++)
+            {
+                if (grid.GetItemAtCell(new GridCoord(x, y)) is ProducerItem producer && producer.IsAlive() && grid.CanInteractWithCell(producer.GridPosition)
+                    && producer.CanSpawnItems() && producer.HasStock)
+                {
+                    return producer;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void ShowText(Hint hint, string line)
+    {
+        showing = hint;
+        shownAt = Runtime.Clock.Now;
+        if (text is not null)
+        {
+            text.Text = line;
+        }
+        SetBubble(true);
+    }
+
+    // Styles are set only on a change, so a steady frame lays nothing out again.
+    private void SetBubble(bool shown)
+    {
+        var display = shown ? UiDisplay.Flex : UiDisplay.None;
+        if (bubble is not null && (!bubble.Style.IsSet(UiInlineProperty.Display) || bubble.Style.Display != display))
+        {
+            bubble.Style.Display = display;
+        }
+    }
+
+    private void OnItemMerged(GridItem merged)
+    {
+        if (showing == Hint.Merge)
+        {
+            Finish();
+        }
+    }
+
+    private void OnPlayerTapped(GridCoord position)
+    {
+        if (showing == Hint.Producer && first.IsAlive() && position == first.GridPosition)
+        {
+            Finish();
+        }
+    }
+
+    private void OnPlayerPressed(GridCoord position)
+    {
+        if (showing == Hint.Order && Runtime.Clock.Now - shownAt >= DISMISS_AFTER)
+        {
+            Finish();
+        }
+    }
+
+    private void OnOrderAdded(Order order) => orderArrived = true;
+
+    private void Finish()
+    {
+        if (Showing is { } key)
+        {
+            Runtime.Settings.SetInt(key, 1);
+            Runtime.Settings.Flush();
+        }
+        showing = Hint.None;
+        HideAll();
+    }
+
+    private void HideAll()
+    {
+        hand?.Hide();
+        SetBubble(false);
+        first = null;
+        second = null;
+    }
+}

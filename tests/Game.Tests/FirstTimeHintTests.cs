@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>The first-time hints on the shipped first level: each shows until the player does what it shows, and never again.</summary>
+public class FirstTimeHintTests
+{
+    private static FirstTimeHints Hints(GameHost host) =>
+        host.Runtime.FindFirst<FirstTimeHints>() ?? throw new InvalidOperationException("No first-time hints");
+
+    private static int? Saved(GameHost host, string key) => (int?)JsonNode.Parse(File.ReadAllText(host.SettingsPath))![key];
+
+    private static GameHost Playing(params string[] seen)
+    {
+        var host = new GameHost();
+        foreach (var key in seen)
+        {
+            host.Runtime.Settings.SetInt(key, 1);
+        }
+        host.Runtime.Settings.Flush();
+        host.Reboot();
+        host.StartLevel();
+        host.EnterGameplay();
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void The_hand_drags_a_pair_over_and_over_until_the_player_merges_and_never_comes_back()
+    {
+        using var host = Playing();
+        var hints = Hints(host);
+        Assert.Equal(FirstTimeHints.MERGE_HINT_KEY, hints.Showing);
+        Assert.True(MergePairFinder.TryFind(host.Grid, out var source, out var target));
+        host.StepSeconds(5);
+        Assert.True(hints.Hand!.IsShowing);
+
+        host.DragCell((source.GridPosition.X, source.GridPosition.Y), (target.GridPosition.X, target.GridPosition.Y));
+
+        Assert.NotEqual(FirstTimeHints.MERGE_HINT_KEY, hints.Showing);
+        Assert.Equal(1, Saved(host, FirstTimeHints.MERGE_HINT_KEY));
+        Assert.Equal(0, Saved(host, GameManager.LEVEL_INDEX_KEY) ?? 0);
+        host.Reboot();
+        host.StartLevel();
+        host.EnterGameplay();
+        host.Step();
+        Assert.NotEqual(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
+    }
+
+    [Fact]
+    public void The_first_producer_gets_one_line_until_it_is_tapped()
+    {
+        using var host = Playing(FirstTimeHints.MERGE_HINT_KEY);
+        var hints = Hints(host);
+        Assert.Equal(FirstTimeHints.PRODUCER_HINT_KEY, hints.Showing);
+        Assert.Contains("Flower Bed", host.Element<UiLabel>("HintText").Text);
+        var producer = host.Grid.Cells.Values.Select(c => c.CurrentItem).OfType<ProducerItem>().First(p => !p.OccupiedCell!.IsCellBlocked);
+
+        host.TapCell(producer.GridPosition.X, producer.GridPosition.Y);
+
+        Assert.Null(hints.Showing);
+        Assert.Equal(1, Saved(host, FirstTimeHints.PRODUCER_HINT_KEY));
+        Assert.Null(host.Runtime.Ui.Find("HintText"));
+    }
+
+    [Fact]
+    public void The_first_order_gets_one_line_that_goes_by_itself_and_is_not_shown_again()
+    {
+        using var host = Playing(FirstTimeHints.MERGE_HINT_KEY, FirstTimeHints.PRODUCER_HINT_KEY);
+        var hints = Hints(host);
+        Assert.Null(hints.Showing);
+
+        host.StepUntil(() => hints.Showing == FirstTimeHints.ORDER_HINT_KEY, maxSeconds: 8, because: "the first customer arrives");
+        Assert.Equal(FirstTimeHints.ORDER_TEXT, host.Element<UiLabel>("HintText").Text);
+        host.StepSeconds(host.Data.Tuning.Hints.textHintSeconds + 0.1f);
+
+        Assert.Null(hints.Showing);
+        Assert.Equal(1, Saved(host, FirstTimeHints.ORDER_HINT_KEY));
+        host.Reboot();
+        host.StartLevel();
+        host.EnterGameplay();
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            host.Step();
+            Assert.Null(Hints(host).Showing);
+        }
+    }
+}
