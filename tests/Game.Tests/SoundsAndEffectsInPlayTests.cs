@@ -74,9 +74,10 @@ public sealed class SoundsAndEffectsInPlayTests
 
             action.Play();
 
-            Assert.Equal(Sorted(action.Sounds.Select(sound => Entry(host, sound).clip!.Path)), Sorted(watch.TakeStarted()));
+            var started = watch.TakeStarted();
+            Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults));
+            AssertSame(action, "started", action.Sounds.Select(sound => Entry(host, sound).clip!.Path), started);
             AssertDumped(host, action);
-            Assert.Empty(watch.Faults);
         }
     }
 
@@ -98,7 +99,7 @@ public sealed class SoundsAndEffectsInPlayTests
                 $"{action.Name}: no voice plays \"{sound}\" at pitch {pitch}; the voices: {voices.ToJsonString()}");
         }
         var effects = state["effects"]!.AsArray().Where(e => (string?)e!["name"] != READY_GLOW).ToList();
-        Assert.Equal(Sorted(action.Effects), Sorted(effects.Select(e => (string?)e!["name"])));
+        AssertSame(action, "shows", action.Effects, effects.Select(e => (string?)e!["name"]));
         Assert.All(effects, e => Assert.True((bool)e!["emitting"]!, $"{action.Name}: \"{e["name"]}\" is not playing"));
     }
 
@@ -123,7 +124,13 @@ public sealed class SoundsAndEffectsInPlayTests
 
     private static Sound Entry(GameHost host, string sound) => host.Data.Sounds.First(s => s.name == sound);
 
-    private static List<string?> Sorted(IEnumerable<string?> names) => names.Order(StringComparer.Ordinal).ToList();
+    private static void AssertSame(PlayerAction action, string what, IEnumerable<string?> expected, IEnumerable<string?> actual)
+    {
+        var (want, got) = (Sorted(expected), Sorted(actual));
+        Assert.True(want == got, $"{action.Name} {what} [{got}], not [{want}]");
+    }
+
+    private static string Sorted(IEnumerable<string?> names) => string.Join(", ", names.Order(StringComparer.Ordinal));
 
     /// <summary>
     /// Looks at the sound manager's pool at the start of every frame, that is after each whole frame before it:
