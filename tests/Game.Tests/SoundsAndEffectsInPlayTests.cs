@@ -81,8 +81,10 @@ public sealed class SoundsAndEffectsInPlayTests
         }
     }
 
+    // The level's music plays throughout; every other voice must have ended.
     private static bool IsQuiet() =>
-        SoundManager.Instance!.ActiveVoices.Count == 0 && ParticleManager.Instance!.LiveInstances.All(e => e.Name == READY_GLOW);
+        SoundManager.Instance!.ActiveVoices.All(v => v == SoundManager.Instance.CurrentBGM)
+        && ParticleManager.Instance!.LiveInstances.All(e => e.Name == READY_GLOW);
 
     /// <summary>The action's sounds play in the dump at their pitch, and its effects are the live ones beside the ready glow.</summary>
     private static void AssertDumped(GameHost host, PlayerAction action)
