@@ -30,7 +30,7 @@ public sealed class SoundManagerTests
         host.Sounds.FadeOutSound("nope", 1);
 
         Assert.Empty(host.Sounds.ActiveVoices);
-        Assert.Equal(10, host.Sounds.FreeVoiceCount);
+        Assert.Equal(10, host.Sounds.FreeVoices.Count);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class SoundManagerTests
         }
         host.Sounds.PlaySound("s10");
         Assert.DoesNotContain("Sounds/s10.wav", host.ActiveClips);
-        Assert.Equal(0, host.Sounds.FreeVoiceCount);
+        Assert.Empty(host.Sounds.FreeVoices);
 
         // "s3" ends; a skipped play recorded no cooldown, so "s10" may start at once.
         host.StepSeconds(0.15f);
@@ -70,7 +70,7 @@ public sealed class SoundManagerTests
 
         Assert.Same(stopped, host.VoiceOf("s10"));
         Assert.True(stopped.IsPlaying);
-        Assert.Equal(0, host.Sounds.FreeVoiceCount);
+        Assert.Empty(host.Sounds.FreeVoices);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class SoundManagerTests
         var voice = host.VoiceOf("a");
         host.Sounds.ReleaseVoice(voice);
         host.Sounds.ReleaseVoice(voice);
-        Assert.Equal(3, host.Sounds.FreeVoiceCount);
+        Assert.Equal(3, host.Sounds.FreeVoices.Count);
 
         // The stopped sound's release-when-finished must not queue the voice a second time either.
         host.StepSeconds(0.5f);
@@ -147,7 +147,7 @@ public sealed class SoundManagerTests
         host.StepSeconds(2.1f);
 
         Assert.Empty(host.Sounds.ActiveVoices);
-        Assert.Equal(10, host.Sounds.FreeVoiceCount);
+        Assert.Equal(10, host.Sounds.FreeVoices.Count);
     }
 
     [Fact]

@@ -38,7 +38,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>The voices handed out and not yet given back, oldest first.</summary>
     public IReadOnlyList<AudioVoice> ActiveVoices => activeVoices;
 
-    public int FreeVoiceCount => voicePool.Count;
+    /// <summary>The voices waiting in the free queue, next to be handed out first.</summary>
+    public IReadOnlyCollection<AudioVoice> FreeVoices => voicePool;
 
     /// <summary>The voice of the current music track, if one plays.</summary>
     public AudioVoice? CurrentBGM => currentBGM;
