@@ -5,15 +5,15 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// The heaviest frame the game really draws: the biggest board the last level can draw, full of items, every
-/// customer waiting, a producer recharging and the chests unlocking, the details pane open on a chest, an item
-/// dragged and held over one it merges with, glowing producers and two voices playing. 0 bytes per frame is the bar.
+/// The heaviest frame the game really draws: the biggest board any shipped level draws, full of items, every
+/// customer waiting, a producer recharging and the chests unlocking, an item (a recharging container when the
+/// board has a pair) dragged and held over one it merges with and its details open, glowing producers and two
+/// voices playing. 0 bytes per frame is the bar.
 /// </summary>
 [MemoryDiagnoser]
 public class HeaviestFrameBenchmark
 {
     private const int FRAMES = 1000;
-    private const int LAST_LEVEL = 5;
     private readonly ManualPointer pointer = new();
     private Runtime runtime = null!;
     private string folder = "";
@@ -26,10 +26,11 @@ public class HeaviestFrameBenchmark
     {
         folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, LAST_LEVEL);
+        var biggest = Levels.Biggest();
+        settings.SetInt(GameManager.LEVEL_INDEX_KEY, biggest);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
         var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
-        Levels.DrawBiggestBoard(data.Levels[LAST_LEVEL]);
+        Levels.DrawBiggestBoard(data.Levels[biggest]);
         for (var i = 0; i < 60 * 60 && (i < 300 || !Levels.AllCustomersWaiting()); i++)
         {
             Step();
@@ -45,19 +46,12 @@ public class HeaviestFrameBenchmark
             }
         }
         ContainersAtWork.Start(data);
-        foreach (var cell in grid.Cells.Values)
-        {
-            if (cell.CurrentItem is ChestItem chest)
-            {
-                UIManager.Instance!.OpenItemDetailsPane(chest);
-                break;
-            }
-        }
         GameManager.Instance!.SetGameStarted();
         var (dragged, match) = MatchingPair(grid);
         pointer.IsDown = true;
-        pointer.Position = runtime.Camera.WorldToScreen(dragged.Node.WorldPosition);
-        target = runtime.Camera.WorldToScreen(match.Node.WorldPosition);
+        // Aimed at the cells, where a player presses: an item released a moment ago may still be flying to its cell.
+        pointer.Position = runtime.Camera.WorldToScreen(dragged.OccupiedCell!.Node.WorldPosition);
+        target = runtime.Camera.WorldToScreen(match.OccupiedCell!.Node.WorldPosition);
         var start = pointer.Position;
         for (var i = 1; i <= 20; i++)
         {
@@ -71,9 +65,9 @@ public class HeaviestFrameBenchmark
             Step();
         }
         if (!Levels.AllCustomersWaiting() || grid.Inputs?.CurrentHoverTarget != match || SoundManager.Instance.ActiveVoices.Count < 2
-            || ParticleManager.Instance!.LiveInstances.Count == 0 || UIManager.Instance?.ItemDetails?.CurrentItem is not ChestItem)
+            || ParticleManager.Instance!.LiveInstances.Count == 0 || UIManager.Instance?.ItemDetails?.CurrentItem != dragged)
         {
-            throw new InvalidOperationException("The heaviest frame needs every customer, the drag over its match, two voices, the glows and the chest's details.");
+            throw new InvalidOperationException("The heaviest frame needs every customer, the drag over its match with its details open, two voices and the glows.");
         }
     }
 
@@ -104,8 +98,11 @@ public class HeaviestFrameBenchmark
         runtime.BuildDrawList();
     }
 
+    // The press opens the dragged item's details, so a recharging container makes the pane follow its timer.
     private static (GridItem Dragged, GridItem Match) MatchingPair(GridManager grid)
     {
+        (GridItem, GridItem)? best = null;
+        var bestRank = -1;
         foreach (var a in grid.Cells.Values)
         {
             foreach (var b in grid.Cells.Values)
@@ -113,10 +110,14 @@ public class HeaviestFrameBenchmark
                 if (a != b && !a.IsCellBlocked && !b.IsCellBlocked && a.CurrentItem is { IsReadyToMerge: true } dragged
                     && b.CurrentItem is { } match && dragged.CanMerge(match))
                 {
-                    return (dragged, match);
+                    var rank = dragged is ContainerItem container ? (container.IsRecharging ? 2 : 1) : 0;
+                    if (rank > bestRank)
+                    {
+                        (best, bestRank) = ((dragged, match), rank);
+                    }
                 }
             }
         }
-        throw new InvalidOperationException("The board has no two open items that merge.");
+        return best ?? throw new InvalidOperationException("The board has no two open items that merge.");
     }
 }

@@ -5,13 +5,12 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// Starting the last level on its biggest board, as the win popup's button does: the scene load, the board's
-/// generation and layout, the customers' manager and the level's UI, up to the frame the board is set up.
+/// Starting the level with the biggest board, on that board, as the win popup's button does: the scene load, the
+/// board's generation and layout, the customers' manager and the level's UI, up to the frame the board is set up.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelStartBenchmark
 {
-    private const int LAST_LEVEL = 5;
     private readonly ManualPointer pointer = new();
     private Runtime runtime = null!;
     private string folder = "";
@@ -21,10 +20,11 @@ public class LevelStartBenchmark
     {
         folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
         var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, LAST_LEVEL);
+        var biggest = Levels.Biggest();
+        settings.SetInt(GameManager.LEVEL_INDEX_KEY, biggest);
         runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
         var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: false));
-        Levels.DrawBiggestBoard(data.Levels[LAST_LEVEL]);
+        Levels.DrawBiggestBoard(data.Levels[biggest]);
         runtime.RunFrame(pointer, 1f / 60f);
     }
 

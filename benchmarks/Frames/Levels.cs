@@ -5,6 +5,23 @@ namespace MergeMeadow.Benchmarks;
 
 internal static class Levels
 {
+    /// <summary>The index of the shipped level with the biggest board, the last of several as big.</summary>
+    public static int Biggest()
+    {
+        var levels = GameDataLoader.Load(MergeMeadowGame.DefaultDataFolder).Levels;
+        var biggest = 0;
+        for (var i = 1; i < levels.Count; i++)
+        {
+            if (Cells(levels[i]) >= Cells(levels[biggest]))
+            {
+                biggest = i;
+            }
+        }
+        return biggest;
+    }
+
+    private static int Cells(RandomLevelData level) => (level.MaxGridSize.X - 1) * (level.MaxGridSize.Y - 1);
+
     /// <summary>Makes the level always draw the biggest board its record allows (the maximum itself is never drawn).</summary>
     public static void DrawBiggestBoard(RandomLevelData level) =>
         level.MinGridSize = new GridCoord(level.MaxGridSize.X - 1, level.MaxGridSize.Y - 1);

@@ -81,9 +81,16 @@ public sealed class InvariantChecker : ILogSink, IDisposable
                 return new Violation("voices", $"a voice playing \"{voice.Clip?.Path}\" is handed out twice");
             }
         }
-        if (sounds.ActiveVoices.Count + sounds.FreeVoiceCount != sounds.Voices.Count)
+        foreach (var voice in sounds.FreeVoices)
         {
-            return new Violation("voices", $"{sounds.ActiveVoices.Count} voices in use and {sounds.FreeVoiceCount} free, out of {sounds.Voices.Count}");
+            if (!seenVoices.Add(voice))
+            {
+                return new Violation("voices", $"a voice last playing \"{voice.Clip?.Path}\" is free and in use at once, or free twice");
+            }
+        }
+        if (seenVoices.Count != sounds.Voices.Count)
+        {
+            return new Violation("voices", $"{sounds.ActiveVoices.Count} voices in use and {sounds.FreeVoices.Count} free, out of {sounds.Voices.Count}");
         }
         return null;
     }
