@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using MergeMeadow.Engine;
 
 namespace MergeMeadow.TestSupport;
 
@@ -7,25 +7,7 @@ public static class SilentWav
 {
     public const int SAMPLE_RATE = 8000;
 
-    public static byte[] Bytes(float seconds)
-    {
-        var dataSize = (int)MathF.Round(seconds * SAMPLE_RATE) * 2;
-        var bytes = new byte[44 + dataSize];
-        var span = bytes.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], bytes.Length - 8);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SAMPLE_RATE);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SAMPLE_RATE * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
-        "data"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
-        return bytes;
-    }
+    public static byte[] Bytes(float seconds) => WavFile.Encode(new float[(int)MathF.Round(seconds * SAMPLE_RATE)], SAMPLE_RATE);
 
     /// <summary>Writes the file below the folder and returns its path relative to it.</summary>
     public static string Write(string folder, string name, float seconds)

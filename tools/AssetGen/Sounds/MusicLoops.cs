@@ -1,3 +1,4 @@
+using MergeMeadow.Engine;
 using static MergeMeadow.AssetGen.Sounds.Tones;
 
 namespace MergeMeadow.AssetGen.Sounds;
@@ -13,9 +14,9 @@ public sealed class MusicLoops : IAssetGenerator
     public void Generate(AssetOutput output)
     {
         // A calm loop in C for the menu; for the board a brighter, quicker one in F and a lilting one in D.
-        output.Write($"{FOLDER}/menu.wav", WavFile.Encode(Compose(bpm: 96, bars: 24, root: 60, seed: 5).Normalised(0.6f)));
-        output.Write($"{FOLDER}/meadow.wav", WavFile.Encode(Compose(bpm: 104, bars: 26, root: 65, seed: 9).Normalised(0.6f)));
-        output.Write($"{FOLDER}/garden.wav", WavFile.Encode(Compose(bpm: 100, bars: 26, root: 62, seed: 13).Normalised(0.6f)));
+        output.Write($"{FOLDER}/menu.wav", WavFile.Encode(Compose(bpm: 96, bars: 24, root: 60, seed: 5).Normalised(0.6f), Track.SAMPLE_RATE));
+        output.Write($"{FOLDER}/meadow.wav", WavFile.Encode(Compose(bpm: 104, bars: 26, root: 65, seed: 9).Normalised(0.6f), Track.SAMPLE_RATE));
+        output.Write($"{FOLDER}/garden.wav", WavFile.Encode(Compose(bpm: 100, bars: 26, root: 62, seed: 13).Normalised(0.6f), Track.SAMPLE_RATE));
     }
 
     // I, vi, IV, V as offsets of chord tones from the key's root.

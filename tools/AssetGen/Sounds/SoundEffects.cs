@@ -1,3 +1,4 @@
+using MergeMeadow.Engine;
 using static MergeMeadow.AssetGen.Sounds.Tones;
 
 namespace MergeMeadow.AssetGen.Sounds;
@@ -14,7 +15,7 @@ public sealed class SoundEffects : IAssetGenerator
         {
             var track = new Track(seconds, loops: false);
             compose(track);
-            output.Write($"{FOLDER}/{name}.wav", WavFile.Encode(track.Normalised(PEAK)));
+            output.Write($"{FOLDER}/{name}.wav", WavFile.Encode(track.Normalised(PEAK), Track.SAMPLE_RATE));
         }
     }
 

@@ -6,7 +6,8 @@ namespace MergeMeadow.AssetGen.Sounds;
 /// </summary>
 public sealed class Track(float seconds, bool loops)
 {
-    public const float RATE = WavFile.SAMPLE_RATE;
+    public const int SAMPLE_RATE = 22050;
+    public const float RATE = SAMPLE_RATE;
 
     public float[] Samples { get; } = new float[(int)MathF.Round(seconds * RATE)];
 

@@ -1,13 +1,11 @@
 using System.Buffers.Binary;
 
-namespace MergeMeadow.AssetGen.Sounds;
+namespace MergeMeadow.Engine;
 
-/// <summary>Encodes samples in -1..1 as a mono 16-bit PCM WAV file.</summary>
+/// <summary>Encodes samples in -1..1 as a mono 16-bit PCM WAV file: the form <see cref="WavLength"/> reads back.</summary>
 public static class WavFile
 {
-    public const int SAMPLE_RATE = 22050;
-
-    public static byte[] Encode(float[] samples)
+    public static byte[] Encode(float[] samples, int sampleRate)
     {
         const int HEADER = 44;
         var bytes = new byte[HEADER + samples.Length * 2];
@@ -18,8 +16,8 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SAMPLE_RATE);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SAMPLE_RATE * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
