@@ -28,8 +28,8 @@ public class FrameBenchmark
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
     private readonly ManualPointer pointer = new();
+    private BenchmarkGame game = null!;
     private Runtime runtime = null!;
-    private string folder = "";
     private long frame;
     private bool holding;
 
@@ -54,12 +54,9 @@ public class FrameBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
-        var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, Case == Scenario.FirstLevel ? 0 : 5);
-        runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        // With an ad key, so the frames also carry the stand-in network's banner.
-        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
+        game = new BenchmarkGame(Case == Scenario.FirstLevel ? 0 : 5, play: true);
+        runtime = game.Runtime;
+        var data = game.Data;
         // Past the level load, the objective popup, the stats bar's first count and the arrival of every customer
         // the level allows.
         for (var i = 0; i < SETUP_FRAMES && (i < 300 || !Levels.AllCustomersWaiting()); i++)
@@ -109,11 +106,7 @@ public class FrameBenchmark
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        runtime.Shutdown();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void CleanUp() => game.Dispose();
 
     [Benchmark(OperationsPerInvoke = FRAMES)]
     public void Frame()

@@ -15,8 +15,8 @@ public class HeaviestFrameBenchmark
 {
     private const int FRAMES = 1000;
     private readonly ManualPointer pointer = new();
+    private BenchmarkGame game = null!;
     private Runtime runtime = null!;
-    private string folder = "";
     private Vec2 target;
     private long frame;
     private bool overTarget;
@@ -24,12 +24,10 @@ public class HeaviestFrameBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
-        var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         var biggest = Levels.Biggest();
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, biggest);
-        runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, AdKeyFromEnvironment: "0be4c4ade"));
+        game = new BenchmarkGame(biggest, play: true);
+        runtime = game.Runtime;
+        var data = game.Data;
         Levels.DrawBiggestBoard(data.Levels[biggest]);
         for (var i = 0; i < 60 * 60 && (i < 300 || !Levels.AllCustomersWaiting()); i++)
         {
@@ -72,11 +70,7 @@ public class HeaviestFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        runtime.Shutdown();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void CleanUp() => game.Dispose();
 
     [Benchmark(OperationsPerInvoke = FRAMES)]
     public void Frame()

@@ -12,28 +12,22 @@ namespace MergeMeadow.Benchmarks;
 public class LevelStartBenchmark
 {
     private readonly ManualPointer pointer = new();
+    private BenchmarkGame game = null!;
     private Runtime runtime = null!;
-    private string folder = "";
 
     [GlobalSetup]
     public void SetUp()
     {
-        folder = Directory.CreateTempSubdirectory("merge-meadow-bench-").FullName;
-        var settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         var biggest = Levels.Biggest();
-        settings.SetInt(GameManager.LEVEL_INDEX_KEY, biggest);
-        runtime = new Runtime(settings, seed: 7, MergeMeadowGame.AssetsFolder);
-        var data = MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: false));
+        game = new BenchmarkGame(biggest, play: false, adKey: null);
+        runtime = game.Runtime;
+        var data = game.Data;
         Levels.DrawBiggestBoard(data.Levels[biggest]);
         runtime.RunFrame(pointer, 1f / 60f);
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        runtime.Shutdown();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void CleanUp() => game.Dispose();
 
     [Benchmark]
     public void StartLevel()
