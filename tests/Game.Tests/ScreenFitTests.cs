@@ -94,10 +94,7 @@ public class ScreenFitTests
     [InlineData(2400, 700)]
     public void The_stats_bar_keeps_its_portrait_width_centred_in_any_window(int width, int height)
     {
-        using var host = new GameHost();
-        host.StartLevel();
-        host.Runtime.Camera.SetScreenSize(width, height);
-        host.Step();
+        using var host = Sized(width, height);
 
         var bar = host.Element("StatsBar").ScreenRect;
         var scale = host.Runtime.Ui.Scale;
