@@ -108,6 +108,15 @@ internal static class HostCommand
             {
                 result.AddError("--monkey plays by itself without a window: use it with --headless, and without --input-script, --play or --check-levels.");
             }
+            else if (result.GetValue(monkey) is not null && (result.GetValue(dumpState) is not null || result.GetValue(hashLog) is not null))
+            {
+                // Its games come and go on saves of their own; the replay line it ends with takes these options.
+                result.AddError("--monkey writes no state dump or hash log: leave out --dump-state and --hash-log, and add them to the replay of a broken rule instead.");
+            }
+            if (result.GetValue(headless) && result.GetValue(window) is not null)
+            {
+                result.AddError("--window sizes the window and cannot be used with --headless or --monkey, which run without one.");
+            }
         });
         command.SetAction(parsed => run(new HostOptions(
             parsed.GetValue(headless),

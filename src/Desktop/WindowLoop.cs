@@ -36,6 +36,8 @@ internal static class WindowLoop
         Raylib.SetWindowMinSize(WindowSize.MIN_SIDE, WindowSize.MIN_SIDE);
         SetIcon(assetsRoot);
         var window = new DesktopWindow(settings);
+        // The window's connection is the one that breaks; nothing of Raylib may run after that.
+        X11Display.OnConnectionLost(() => Environment.Exit(DisplayLoss.End(window.Remember)));
         var hasAudio = false;
         try
         {

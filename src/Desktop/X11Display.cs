@@ -15,6 +15,9 @@ internal sealed partial class X11Display : IDisposable
     private const int TRUE_COLOR = 4;
     private const int COLOUR_DEPTH = 24;
 
+    // Xlib has one handler of a broken connection for the whole process, so its callback is process-wide too.
+    private static Action? connectionLost;
+
     private nint display;
 
     private X11Display(nint display, string? problem)
@@ -53,6 +56,20 @@ internal sealed partial class X11Display : IDisposable
         return new X11Display(display, OpenGlProblem(display));
     }
 
+    /// <summary>
+    /// Runs <paramref name="lost"/> when the X server goes away, in place of Xlib's own handler, which exits with
+    /// code 1 and no word in the log. Xlib ends the process if the handler returns, so it must end it itself.
+    /// </summary>
+    public static unsafe void OnConnectionLost(Action lost)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        connectionLost = lost;
+        SetIOErrorHandler(&ConnectionBroken);
+    }
+
     public void Dispose()
     {
         if (display != 0)
@@ -77,6 +94,16 @@ internal sealed partial class X11Display : IDisposable
         }
         return null;
     }
+
+    [UnmanagedCallersOnly]
+    private static int ConnectionBroken(nint brokenDisplay)
+    {
+        connectionLost?.Invoke();
+        return 0;
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
+    private static unsafe partial nint SetIOErrorHandler(delegate* unmanaged<nint, int> handler);
 
     // A null name opens the display named by $DISPLAY.
     [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]

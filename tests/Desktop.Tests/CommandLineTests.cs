@@ -109,11 +109,33 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Monkey_and_hash_log_reach_the_run()
+    public void Monkey_seed_and_frames_reach_the_run()
     {
-        var (options, errors) = Parse("--headless", "--monkey", "-4", "--frames", "1000000", "--hash-log", "out/hashes.txt");
+        var (options, errors) = Parse("--headless", "--monkey", "-4", "--frames", "1000000");
 
         Assert.Empty(errors);
-        Assert.Equal((-4, 1000000, "out/hashes.txt"), (options!.MonkeySeed, options.Frames, options.HashLogPath));
+        Assert.Equal((-4, 1000000), (options!.MonkeySeed, options.Frames));
+    }
+
+    [Theory]
+    [InlineData("--monkey writes no state dump or hash log", "--headless", "--monkey", "3", "--dump-state", "out/state.json")]
+    [InlineData("--monkey writes no state dump or hash log", "--headless", "--monkey", "3", "--hash-log", "out/hashes.txt")]
+    [InlineData("--window sizes the window and cannot be used with --headless", "--headless", "--window", "1280x720")]
+    [InlineData("--window sizes the window and cannot be used with --headless", "--headless", "--monkey", "3", "--window", "1280x720")]
+    public void An_option_the_mode_would_ignore_is_a_usage_error(string expectedStart, params string[] args)
+    {
+        var (options, errors) = Parse(args);
+
+        Assert.Null(options);
+        Assert.StartsWith(expectedStart, Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_hash_log_and_a_dump_reach_a_headless_run()
+    {
+        var (options, errors) = Parse("--headless", "--hash-log", "out/hashes.txt", "--dump-state", "out/state.json");
+
+        Assert.Empty(errors);
+        Assert.Equal(("out/hashes.txt", "out/state.json"), (options!.HashLogPath, options.DumpStatePath));
     }
 }

@@ -19,6 +19,10 @@ public class InputScriptTests : HostTest
     [InlineData("""[{"frame": 1, "action": "key", "key": 2}]""", "drag.json: [0] needs a \"key\"")]
     [InlineData("""[{"frame": 1, "action": "resize", "width": 800}]""", "drag.json: [0] needs a \"width\" and a \"height\"")]
     [InlineData("""[{"frame": 1, "action": "resize", "width": 0, "height": 600}]""", "drag.json: [0] needs a \"width\" and a \"height\"")]
+    [InlineData("""[{"frame": 0, "action": "press", "x": 1, "y": 2}]""", "drag.json: [0].frame is 0; frames count from 1")]
+    [InlineData("""[{"frame": -3, "action": "key", "key": "M"}]""", "drag.json: [0].frame is -3; frames count from 1")]
+    [InlineData("""[{"frame": 1, "action": "key", "key": "\ud800"}]""", "drag.json: [0].key is not valid text")]
+    [InlineData("""[{"frame": 1, "action": "pr\udfffess", "x": 1, "y": 2}]""", "drag.json: [0].action is not valid text")]
     public void A_bad_script_is_refused_naming_the_file_and_the_entry(string text, string expectedStart)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "drag.json"));

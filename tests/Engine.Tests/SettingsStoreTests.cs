@@ -102,6 +102,7 @@ public class SettingsStoreTests : HostTest
     [InlineData("3000000000")]
     [InlineData("true")]
     [InlineData("""{"value": 3}""")]
+    [InlineData("\"lo\\ud800ud\"")]
     public void A_value_that_is_not_a_whole_number_is_dropped_alone_and_named(string value)
     {
         Host.ExpectErrors();
@@ -135,6 +136,156 @@ public class SettingsStoreTests : HostTest
         Assert.Equal(3, Host.Errors.Count());
     }
 
+    [Fact]
+    public void An_entry_whose_name_is_half_a_surrogate_pair_is_dropped_alone()
+    {
+        Host.ExpectErrors();
+        File.WriteAllText(Host.SettingsPath, """{"LevelIndex": 4, "\udc00Volume": 3, "Muted": 1}""");
+
+        var store = new SettingsStore(Host.SettingsPath);
+
+        Assert.Contains("an entry's name is not valid text", Assert.Single(Host.Errors));
+        Assert.True(store.Flush());
+        Assert.Equal(new Dictionary<string, int> { ["LevelIndex"] = 4, ["Muted"] = 1 }, ReadObject(Host.SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("""{"Music": 30}""", 30, false)]
+    [InlineData("""{"Music": 101}""", 80, true)]
+    [InlineData("""{"Music": -1}""", 80, true)]
+    [InlineData("""{"Music": "loud"}""", 80, true)]
+    [InlineData("""{}""", 80, false)]
+    public void A_value_outside_its_range_is_said_once_and_replaced_by_its_default(string contents, int expected, bool reported)
+    {
+        Host.ExpectErrors();
+        File.WriteAllText(Host.SettingsPath, contents);
+        var store = new SettingsStore(Host.SettingsPath);
+
+        Assert.Equal(expected, store.GetInt("Music", 0, 100, 80));
+        Assert.Equal(expected, store.GetInt("Music", 0, 100, 80));
+
+        Assert.Equal(reported ? 1 : 0, Host.Errors.Count(e => e.Contains("\"Music\"") && e.Contains("using 80")));
+        Assert.True(store.Flush());
+        Assert.Equal(reported || contents == "{}" ? null : expected, JsonNode(Host.SettingsPath)["Music"]?.GetValue<int>());
+    }
+
+    [Fact]
+    public void The_written_file_is_compact_and_never_larger_than_the_read_limit()
+    {
+        Host.ExpectErrors();
+        // Just under the limit, as compact as it can be: an indented rewrite would grow past it.
+        var head = """{"LevelIndex":4,"Muted":1,"Name":"é""";
+        var padding = (int)SettingsStore.MAX_BYTES - System.Text.Encoding.UTF8.GetByteCount(head) - 2 - 4;
+        File.WriteAllText(Host.SettingsPath, head + new string('x', padding) + "\"}");
+
+        var store = new SettingsStore(Host.SettingsPath);
+        store.SetInt("LevelIndex", 5);
+        Assert.True(store.Flush());
+        Assert.InRange(new FileInfo(Host.SettingsPath).Length, 0, SettingsStore.MAX_BYTES);
+        Assert.Equal(5, new SettingsStore(Host.SettingsPath).GetInt("LevelIndex"));
+        Assert.Empty(Host.Errors);
+
+        // One more entry would not fit: the save is refused and the file on disk stays readable.
+        var before = File.ReadAllBytes(Host.SettingsPath);
+        store.SetInt("WindowWidth", 1280);
+        Assert.False(store.Flush());
+        Assert.Contains("larger than 1 MB", Assert.Single(Host.Errors));
+        Assert.Equal(before, File.ReadAllBytes(Host.SettingsPath));
+        Assert.Equal(5, new SettingsStore(Host.SettingsPath).GetInt("LevelIndex"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_said_at_start_and_left_alone()
+    {
+        Host.ExpectErrors();
+        Directory.CreateDirectory(Host.SettingsPath);
+
+        var store = new SettingsStore(Host.SettingsPath);
+        var error = Assert.Single(Host.Errors);
+        store.SetInt("LevelIndex", 1);
+
+        Assert.Contains("is a folder", error);
+        Assert.Contains("progress will not be saved", error);
+        Assert.False(store.Flush());
+        Assert.Single(Host.Errors);
+        Assert.True(Directory.Exists(Host.SettingsPath));
+    }
+
+    public static TheoryData<string> LinkedFiles => ["existing", "not yet written", "corrupt", "link to a link"];
+
+    [Theory]
+    [MemberData(nameof(LinkedFiles))]
+    public void A_settings_file_that_is_a_link_is_written_through_it_and_stays_a_link(string kind)
+    {
+        Host.ExpectErrors();
+        var synced = Directory.CreateDirectory(Path.Combine(Host.Folder, "synced")).FullName;
+        var target = Path.Combine(synced, "settings.json");
+        switch (kind)
+        {
+            case "existing":
+                File.WriteAllText(target, """{"LevelIndex": 4}""");
+                break;
+            case "corrupt":
+                File.WriteAllText(target, "{ not json");
+                break;
+            case "link to a link":
+                File.WriteAllText(target, """{"LevelIndex": 4}""");
+                target = Path.Combine(synced, "middle.json");
+                File.CreateSymbolicLink(target, "settings.json");
+                break;
+        }
+        try
+        {
+            File.CreateSymbolicLink(Host.SettingsPath, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            return; // No symbolic links here.
+        }
+
+        var store = new SettingsStore(Host.SettingsPath);
+        store.SetInt("Muted", 1);
+
+        Assert.True(store.Flush());
+        var final = Path.Combine(synced, "settings.json");
+        Assert.Equal(target, new FileInfo(Host.SettingsPath).LinkTarget);
+        Assert.Equal(kind is "existing" or "link to a link" ? 4 : null, JsonNode(final)["LevelIndex"]?.GetValue<int>());
+        Assert.Equal(1, JsonNode(Host.SettingsPath)["Muted"]!.GetValue<int>());
+        Assert.Equal([Host.SettingsPath, synced], Directory.GetFileSystemEntries(Host.Folder).Order());
+        Assert.DoesNotContain(Directory.GetFiles(synced), f => f.EndsWith(".tmp"));
+        Assert.Equal(kind == "corrupt" ? 1 : 0, Directory.GetFiles(synced, "settings.json.corrupt-*").Length);
+        Assert.Equal(kind == "corrupt" ? 1 : 0, Host.Errors.Count());
+    }
+
+    [Fact]
+    public void A_save_on_a_full_disk_fails_with_one_line_keeps_the_old_file_and_leaves_no_temporary_file()
+    {
+        Host.ExpectErrors();
+        File.WriteAllText(Host.SettingsPath, """{"LevelIndex": 4}""");
+        var temporary = Host.SettingsPath + ".tmp";
+        try
+        {
+            // Every write into the temporary file meets a full device.
+            File.CreateSymbolicLink(temporary, "/dev/full");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            return;
+        }
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+        var store = new SettingsStore(Host.SettingsPath);
+        store.SetInt("LevelIndex", 5);
+
+        Assert.False(store.Flush());
+
+        Assert.Contains("not saved", Assert.Single(Host.Errors));
+        Assert.False(File.Exists(temporary) || new FileInfo(temporary).LinkTarget is not null);
+        Assert.Equal(4, new SettingsStore(Host.SettingsPath).GetInt("LevelIndex"));
+    }
+
     public static TheoryData<string> Unreadable => ["fifo", "device", "oversized"];
 
     [Theory]
@@ -166,7 +317,12 @@ public class SettingsStoreTests : HostTest
         Assert.Null(store.CorruptCopyPath);
         Assert.Equal(before, new FileInfo(Host.SettingsPath).Length);
         Assert.Equal([Host.SettingsPath], Directory.GetFileSystemEntries(Host.Folder));
-        Assert.Contains("progress will not be saved", Assert.Single(Host.Errors));
+        var error = Assert.Single(Host.Errors);
+        Assert.Contains("progress will not be saved", error);
+        if (kind == "oversized")
+        {
+            Assert.Contains("remove the entries the game does not use, or move the file away", error);
+        }
     }
 
     [Fact]
@@ -211,6 +367,8 @@ public class SettingsStoreTests : HostTest
         start.ArgumentList.Add(settingsPath);
         return System.Diagnostics.Process.Start(start)!;
     }
+
+    private static System.Text.Json.Nodes.JsonNode JsonNode(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
 
     private static Dictionary<string, int> ReadObject(string path) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;

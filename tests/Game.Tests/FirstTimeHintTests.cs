@@ -47,6 +47,30 @@ public class FirstTimeHintTests
         Assert.NotEqual(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void A_hint_key_that_is_neither_0_nor_1_is_said_once_and_the_hint_shows(int value)
+    {
+        using var host = new GameHost();
+        host.ExpectErrors();
+        host.Runtime.Settings.SetInt(FirstTimeHints.MERGE_HINT_KEY, value);
+        host.Runtime.Settings.Flush();
+        host.Reboot();
+        host.StartLevel();
+        host.EnterGameplay();
+        host.Step();
+
+        Assert.Equal(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
+        host.StartLevel();
+        host.EnterGameplay();
+        host.Step();
+        var error = Assert.Single(host.Errors);
+        Assert.Contains($"\"{FirstTimeHints.MERGE_HINT_KEY}\" is {value}, outside 0 to 1", error);
+        Assert.Contains(host.SettingsPath, error);
+        Assert.Equal(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
+    }
+
     [Fact]
     public void The_first_producer_gets_one_line_until_it_is_tapped()
     {

@@ -30,24 +30,48 @@ public class LevelLoadingTests
     }
 
     [Theory]
-    [InlineData(3, 3, 3)]   // the last of four
-    [InlineData(4, 0, 0)]   // one past the end
-    [InlineData(-1, 0, 0)]
-    [InlineData(int.MaxValue, 0, 0)]
-    public void The_saved_index_picks_the_level_and_one_outside_the_list_plays_the_first_and_saves_zero(
-        int saved, int expectedLevel, int expectedOnDisk)
+    [InlineData(3, 3)]   // the last of four
+    [InlineData(4, 0)]   // one past the end
+    [InlineData(20, 0)]  // a save from a longer pack
+    [InlineData(-1, 0)]
+    [InlineData(int.MaxValue, 0)]
+    public void The_saved_index_picks_the_level_and_one_outside_the_list_plays_the_first_and_keeps_the_save(int saved, int expectedLevel)
     {
         using var data = FourLevels();
         using var host = BootWithSave(saved, data.Path);
         Assert.Equal(saved, host.Game.LevelIndex);
 
         host.StartLevel();
+        // Any later save, here a settings change, writes the saved index back as it was.
+        PlayerSettings.Instance!.SetMusicVolume(30);
 
         Assert.Same(host.Data.Levels[expectedLevel], LevelManager.GetCurrentLevelData());
         Assert.Same(host.Data.Levels[expectedLevel], host.Grid.LevelData);
         Assert.Equal(expectedLevel, host.Game.LevelIndex);
-        Assert.Equal(expectedOnDisk, SaveFile.LevelIndex(host.SettingsPath));
+        Assert.Equal(saved, SaveFile.LevelIndex(host.SettingsPath));
+        var fallbackLines = host.Logs.Warnings.Where(w => w.Contains("outside the 4 levels")).ToList();
+        Assert.Equal(expectedLevel == saved ? 0 : 1, fallbackLines.Count);
+        Assert.All(fallbackLines, line => Assert.Contains($"level index {saved} ", line));
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_saved_index_in_text_is_said_plays_the_first_level_and_stays_until_a_win()
+    {
+        using var data = FourLevels();
+        using var host = new GameHost(dataFolder: data.Path);
+        host.ExpectErrors();
+        File.WriteAllText(host.SettingsPath, """{"LevelIndex": "three"}""");
+        host.Reboot();
+
+        host.StartLevel();
+        PlayerSettings.Instance!.SetMusicVolume(30);
+
+        var error = Assert.Single(host.Errors);
+        Assert.Contains("\"LevelIndex\" is the text \"three\"", error);
+        Assert.Contains(host.SettingsPath, error);
+        Assert.Same(host.Data.Levels[0], host.Grid.LevelData);
+        Assert.Equal("three", (string?)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(host.SettingsPath))!["LevelIndex"]);
     }
 
     [Theory]
@@ -103,7 +127,7 @@ public class LevelLoadingTests
     }
 
     [Fact]
-    public void Next_level_after_the_last_goes_back_to_the_first_and_saves_zero()
+    public void Next_level_after_the_last_goes_back_to_the_first_and_the_win_there_saves_the_second()
     {
         using var data = FourLevels();
         using var host = BootWithSave(3, data.Path);
@@ -115,7 +139,11 @@ public class LevelLoadingTests
 
         Assert.Same(host.Data.Levels[0], board.LevelData);
         Assert.Equal(0, host.Game.LevelIndex);
-        Assert.Equal(0, SaveFile.LevelIndex(host.SettingsPath));
+        Assert.Equal(4, SaveFile.LevelIndex(host.SettingsPath));
+
+        host.Game.NextLevel();
+        WaitForNewBoard(host, board);
+        Assert.Equal(1, SaveFile.LevelIndex(host.SettingsPath));
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public class MonkeyTests : IDisposable
     [InlineData("an error line", "log")]
     [InlineData("the saved level jumps by two", "save")]
     [InlineData("the saved level is not written to disk", "save")]
+    [InlineData("the saved level falls back to 0 without a win", "save")]
     [InlineData("nodes pile up", "nodes")]
     public void The_checker_names_the_rule_a_broken_state_breaks(string breakage, string rule)
     {
@@ -40,6 +41,36 @@ public class MonkeyTests : IDisposable
         Break(host, breakage);
 
         Assert.Equal(rule, checker.Check()?.Rule);
+    }
+
+    [Fact]
+    public void Wins_past_the_last_level_and_on_the_first_level_played_again_keep_the_save_rule()
+    {
+        using var data = new DataFolder().Edit("levels.json", root =>
+        {
+            var levels = root["allLevels"]!.AsArray();
+            while (levels.Count > 2)
+            {
+                levels.RemoveAt(levels.Count - 1);
+            }
+        });
+        using var host = new GameHost(seed: 1, dataFolder: data.Path);
+        SaveFile.WriteLevelIndex(host.Runtime, 1);
+        host.Reboot();
+        using var checker = new InvariantChecker(host.Runtime);
+        host.StartLevel();
+
+        foreach (var expectedSave in new[] { 2, 1 })
+        {
+            host.EnterGameplay();
+            host.Game.WinGame();
+            host.Step();
+            Assert.Null(checker.Check());
+            host.Game.NextLevel();
+            host.Step();
+            Assert.Null(checker.Check());
+            Assert.Equal(expectedSave, SaveFile.LevelIndex(host.SettingsPath));
+        }
     }
 
     [Fact]
@@ -106,6 +137,9 @@ public class MonkeyTests : IDisposable
             case "the saved level jumps by two":
                 host.Runtime.Settings.SetInt(GameManager.LEVEL_INDEX_KEY, host.Game.LevelIndex + 2);
                 host.Runtime.Settings.Flush();
+                break;
+            case "the saved level falls back to 0 without a win":
+                SaveFile.WriteLevelIndex(host.Runtime, 0);
                 break;
             case "the saved level is not written to disk":
                 host.Runtime.Settings.SetInt(GameManager.LEVEL_INDEX_KEY, 0);

@@ -23,7 +23,7 @@ public static class BoundedFile
             buffer.Write(chunk, 0, read);
             if (buffer.Length > maxBytes)
             {
-                throw new IOException($"{path} is larger than {Describe(maxBytes)}");
+                throw new FileTooLargeException($"{path} is larger than {Describe(maxBytes)}");
             }
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
@@ -31,3 +31,6 @@ public static class BoundedFile
 
     private static string Describe(long bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
 }
+
+/// <summary>A file refused for its size alone, which its owner may be able to shrink.</summary>
+public sealed class FileTooLargeException(string message) : IOException(message);

@@ -166,6 +166,10 @@ public sealed class InputScript : IPointerSource
             throw new InputScriptException($"{where} must be an object with \"frame\" and \"action\"");
         }
         var frame = (long)(ReadNumber(entry, "frame", where) ?? throw new InputScriptException($"{where} needs a \"frame\" number"));
+        if (frame < 1)
+        {
+            throw new InputScriptException($"{where}.frame is {frame}; frames count from 1");
+        }
         var action = ReadAction(entry, where);
         switch (action)
         {
@@ -219,13 +223,18 @@ public sealed class InputScript : IPointerSource
         return value.GetDouble();
     }
 
+    private static string ReadText(JsonElement value, string where) =>
+        JsonText.TryGetString(value, out var text)
+            ? text
+            : throw new InputScriptException($"{where} is not valid text (it holds a lone UTF-16 surrogate such as \\ud800)");
+
     private static InputAction ReadAction(JsonElement entry, string where)
     {
         if (!entry.TryGetProperty("action", out var value) || value.ValueKind != JsonValueKind.String)
         {
             throw new InputScriptException($"{where} needs an \"action\": {ACTION_NAMES}");
         }
-        return value.GetString() switch
+        return ReadText(value, $"{where}.action") switch
         {
             "press" => InputAction.Press,
             "move" => InputAction.Move,
@@ -243,7 +252,7 @@ public sealed class InputScript : IPointerSource
         {
             throw new InputScriptException($"{where} needs a \"key\": one of {names}");
         }
-        var name = value.GetString();
+        var name = ReadText(value, $"{where}.key");
         if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
         {
             throw new InputScriptException($"{where}.key \"{name}\" is unknown; use one of {names}");

@@ -37,12 +37,13 @@ public static class Log
         Write(LogLevel.Error, message);
         foreach (var sink in sinks)
         {
-            sink.WriteDetail(exception.ToString());
+            sink.WriteDetail(LogText.Escape(exception.ToString()));
         }
     }
 
     public static void Write(LogLevel level, string message)
     {
+        message = LogText.Escape(message);
         foreach (var sink in sinks)
         {
             sink.Write(level, message);

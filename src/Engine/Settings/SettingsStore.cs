@@ -3,134 +3,106 @@ using System.Text.Json;
 namespace MergeMeadow.Engine;
 
 /// <summary>
-/// A persistent store of integers, saved as one flat JSON object. Text entries (a key the build's configuration
-/// supplies) are read and kept as they are, never written by the game. Writes go through a temporary file and a
-/// rename, so a crash mid-write leaves the previous file intact. A corrupt file is kept aside under a name of its
-/// own, never overwritten; a file that cannot be read is left in place and the game plays without saving. A value
-/// that is not a whole number is dropped alone, so one bad setting never costs the saved level.
+/// A persistent store of integers, saved as one flat JSON object in an <see cref="AtomicJsonFile"/>. Text entries
+/// (a key the build's configuration supplies) are read and kept as they are, never written by the game. A value
+/// that is not a whole number or a text is dropped alone, so one bad setting never costs the saved level.
 /// </summary>
 public sealed class SettingsStore
 {
-    public const long MAX_BYTES = 1024 * 1024;
+    public const long MAX_BYTES = AtomicJsonFile.MAX_BYTES;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
-    private readonly bool mayWrite = true;
+    private readonly AtomicJsonFile file;
 
     public SettingsStore(string path)
     {
-        FilePath = path;
-        if (!File.Exists(path))
+        file = new AtomicJsonFile(path, "Settings file");
+        using var document = file.ReadObject();
+        if (document is not null)
         {
-            return;
-        }
-        string text;
-        try
-        {
-            text = BoundedFile.ReadAllText(path, MAX_BYTES);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not corrupt, only out of reach: moving it aside would throw away the player's progress.
-            Log.Error($"Settings file {FilePath} cannot be read ({e.Message}); it is left as it is and progress will not be saved.");
-            mayWrite = false;
-            return;
-        }
-        var problem = Parse(text);
-        if (problem is not null)
-        {
-            values.Clear();
-            texts.Clear();
-            mayWrite = KeepAside(problem);
+            Read(document.RootElement);
         }
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
 
     /// <summary>The text entry of that key, if the file holds one.</summary>
     public string? GetText(string key) => texts.TryGetValue(key, out var text) ? text : null;
 
     /// <summary>Where the corrupt file found at start-up was kept, if there was one.</summary>
-    public string? CorruptCopyPath { get; private set; }
+    public string? CorruptCopyPath => file.CorruptCopyPath;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var value) ? value : fallback;
 
+    /// <summary>
+    /// The whole number of that key when it lies from <paramref name="minimum"/> to <paramref name="maximum"/>.
+    /// A text or a number outside the range is said in one line and dropped, so the default stands for it from
+    /// then on and the next save writes the file without it.
+    /// </summary>
+    public int GetInt(string key, int minimum, int maximum, int fallback)
+    {
+        string found;
+        if (values.TryGetValue(key, out var value))
+        {
+            if (value >= minimum && value <= maximum)
+            {
+                return value;
+            }
+            found = $"{value}, outside {minimum} to {maximum}";
+            values.Remove(key);
+        }
+        else if (texts.Remove(key, out var text))
+        {
+            found = $"the text \"{text}\"";
+        }
+        else
+        {
+            return fallback;
+        }
+        Log.Error($"Settings file {FilePath}: \"{key}\" is {found}; using {fallback} (write a whole number from {minimum} to {maximum}, or remove the entry).");
+        return fallback;
+    }
+
     public void SetInt(string key, int value) => values[key] = value;
 
     /// <summary>Writes the store to disk at once; returns whether the file now holds every value.</summary>
-    public bool Flush()
+    public bool Flush() => file.Write(Write);
+
+    private void Read(JsonElement root)
     {
-        if (!mayWrite)
+        foreach (var property in root.EnumerateObject())
         {
-            // Start-up has said why, once.
-            return false;
-        }
-        var temporary = FilePath + ".tmp";
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (folder is not null)
+            // Text that is not valid Unicode (a lone surrogate escape) cannot be named or kept: it costs only itself.
+            if (!JsonText.TryGetName(property, out var name))
             {
-                Directory.CreateDirectory(folder);
+                Log.Error($"Settings file {FilePath}: an entry's name is not valid text (a lone UTF-16 surrogate); the entry is dropped (remove it).");
+                continue;
             }
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (property.Value.ValueKind == JsonValueKind.String)
             {
-                Write(stream);
-                stream.Flush(flushToDisk: true);
+                if (JsonText.TryGetString(property.Value, out var text))
+                {
+                    texts[name] = text;
+                    continue;
+                }
+                Log.Error($"Settings file {FilePath}: the value of \"{name}\" is not valid text (a lone UTF-16 surrogate); it is dropped and its default used (rewrite the text, or remove the entry).");
             }
-            File.Move(temporary, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings not saved to {FilePath}: {e.Message}");
-            return false;
+            else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+            {
+                values[name] = value;
+            }
+            else
+            {
+                Log.Error($"Settings file {FilePath}: the value of \"{name}\" is neither a whole number nor a text; it is dropped and its default used (write a whole number, or remove the entry).");
+            }
         }
     }
 
-    private string? Parse(string text)
+    private void Write(Utf8JsonWriter writer)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            return $"not valid JSON ({e.Message})";
-        }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return "not a JSON object";
-            }
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.String)
-                {
-                    texts[property.Name] = property.Value.GetString()!;
-                }
-                else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
-                {
-                    values[property.Name] = value;
-                }
-                else
-                {
-                    // One bad value costs only itself: the other settings and the progress stay.
-                    Log.Error($"Settings file {FilePath}: the value of \"{property.Name}\" is neither a whole number nor a text; it is dropped and its default used (write a whole number, or remove the entry).");
-                }
-            }
-        }
-        return null;
-    }
-
-    private void Write(Stream stream)
-    {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
         foreach (var (key, value) in values)
         {
             writer.WriteNumber(key, value);
@@ -142,35 +114,5 @@ public sealed class SettingsStore
                 writer.WriteString(key, text);
             }
         }
-        writer.WriteEndObject();
-    }
-
-    private bool KeepAside(string problem)
-    {
-        try
-        {
-            var copy = FreeCopyPath();
-            File.Move(FilePath, copy);
-            CorruptCopyPath = copy;
-            Log.Error($"Settings file {FilePath} is unreadable ({problem}); kept it as {copy} and started with empty settings.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file {FilePath} is unreadable ({problem}) and could not be kept aside ({e.Message}); progress will not be saved.");
-            return false;
-        }
-    }
-
-    // Every corrupt copy keeps its own time-stamped name, so a later one never replaces an earlier one.
-    private string FreeCopyPath()
-    {
-        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        var candidate = stamped;
-        for (var n = 2; File.Exists(candidate); n++)
-        {
-            candidate = $"{stamped}-{n}";
-        }
-        return candidate;
     }
 }

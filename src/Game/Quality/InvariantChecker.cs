@@ -26,7 +26,8 @@ public sealed class InvariantChecker : ILogSink, IDisposable
     private readonly HashSet<AudioVoice> seenVoices = new();
     private string? firstError;
     private int? savedLevelIndex;
-    private bool wonSinceSave;
+    // The level in play when it was won: the save goes to the one after it, even from a fallback level.
+    private int? wonLevelIndex;
     private int persistentNodes = -1;
 
     public InvariantChecker(Runtime runtime)
@@ -125,7 +126,7 @@ public sealed class InvariantChecker : ILogSink, IDisposable
         var game = GameManager.Instance;
         if (game.IsAlive() && game.GetGameState() == GameState.GameOver)
         {
-            wonSinceSave = true;
+            wonLevelIndex ??= game.LevelIndex;
         }
         var saved = SavedLevelIndex();
         if (saved == savedLevelIndex)
@@ -133,19 +134,19 @@ public sealed class InvariantChecker : ILogSink, IDisposable
             return null;
         }
         var before = savedLevelIndex;
-        var won = wonSinceSave;
+        var won = wonLevelIndex;
         savedLevelIndex = saved;
-        wonSinceSave = false;
+        wonLevelIndex = null;
         var onDisk = SavedOnDisk();
         if (saved is null || onDisk != saved)
         {
             return new Violation("save", $"the saved level index is {saved} in play but {onDisk?.ToString() ?? "absent"} on disk");
         }
-        if (saved == 0 || (won && saved == (before ?? 0) + 1))
+        if (saved == won + 1)
         {
             return null;
         }
-        return new Violation("save", $"the saved level index went from {before} to {saved}{(won ? "" : " without a win")}");
+        return new Violation("save", $"the saved level index went from {before} to {saved}{(won is { } level ? $" after a win of level index {level}" : " without a win")}");
     }
 
     // Read as it lies: a settings store would move a broken file aside.

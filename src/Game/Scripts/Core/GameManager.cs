@@ -114,7 +114,7 @@ public sealed class GameManager : Behaviour
         Log.Info("Game Lost");
     }
 
-    /// <summary>Sets the index to play; used by the level loader's fallback to the first level.</summary>
+    /// <summary>Sets the index to play, not the saved one; used by the level loader's fallback to the first level.</summary>
     public void SetLevelIndex(int index) => levelIndex = index;
 
     public void SaveLevelIndex()
@@ -125,9 +125,15 @@ public sealed class GameManager : Behaviour
 
     public void LoadGameData()
     {
-        if (Runtime.Settings.HasKey(LEVEL_INDEX_KEY))
+        var settings = Runtime.Settings;
+        if (settings.HasKey(LEVEL_INDEX_KEY))
         {
-            levelIndex = Runtime.Settings.GetInt(LEVEL_INDEX_KEY);
+            levelIndex = settings.GetInt(LEVEL_INDEX_KEY);
+        }
+        else if (settings.GetText(LEVEL_INDEX_KEY) is { } text)
+        {
+            // Kept as it is, like an index past the pack's end: only a win replaces it.
+            Log.Error($"Settings file {settings.FilePath}: \"{LEVEL_INDEX_KEY}\" is the text \"{text}\"; playing Level 1 (write a whole number, the level to play counted from 0, or remove the entry).");
         }
     }
 

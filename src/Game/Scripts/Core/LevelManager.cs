@@ -47,12 +47,12 @@ public sealed class LevelManager : Behaviour
         }
         else
         {
-            // Past the last level (or a broken save) the game goes on with the first one.
-            var gameManager = GameManager.Instance;
-            if (gameManager.IsAlive())
+            // Past the last level, a save from a longer pack, or a broken save: the first level is played, and the
+            // saved index stays until a win writes the next one, so a shorter pack never costs the player's place.
+            Log.Warning($"The level index {levelIndex} is outside the {allLevels.Count} levels of this pack (0 to {allLevels.Count - 1}); playing Level 1, and the saved index stays as it is until a level is won.");
+            if (GameManager.Instance.IsAlive())
             {
-                gameManager.SetLevelIndex(0);
-                gameManager.SaveLevelIndex();
+                GameManager.Instance.SetLevelIndex(0);
             }
             CurrentLevelData = allLevels[0];
         }

@@ -108,23 +108,5 @@ public sealed class PlayerSettings : Behaviour
         Runtime.Window.IsFullscreen = isFullscreen;
     }
 
-    private int Read(string key, int maximum, int fallback)
-    {
-        var settings = Runtime.Settings;
-        if (!settings.HasKey(key))
-        {
-            if (settings.GetText(key) is { } text)
-            {
-                Log.Error($"Settings file {settings.FilePath}: \"{key}\" is the text \"{text}\"; using {fallback} (write a whole number from 0 to {maximum}, or remove the entry).");
-            }
-            return fallback;
-        }
-        var value = settings.GetInt(key);
-        if (value >= 0 && value <= maximum)
-        {
-            return value;
-        }
-        Log.Error($"Settings file {settings.FilePath}: \"{key}\" is {value}, outside 0 to {maximum}; using {fallback} (write a whole number from 0 to {maximum}, or remove the entry).");
-        return fallback;
-    }
+    private int Read(string key, int maximum, int fallback) => Runtime.Settings.GetInt(key, 0, maximum, fallback);
 }

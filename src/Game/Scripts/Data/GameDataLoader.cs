@@ -123,6 +123,7 @@ public static class GameDataLoader
         var byId = new Dictionary<string, LoadedRecord>(StringComparer.Ordinal);
         foreach (var (file, document) in documents)
         {
+            RecordReader.CheckText(file, document.RootElement);
             CheckSections(file, document.RootElement);
         }
         foreach (var section in DataCatalogue.Sections)

@@ -24,6 +24,40 @@ internal sealed class RecordReader
 
     public string File { get; set; } = "";
 
+    /// <summary>
+    /// Refuses text that is not valid Unicode anywhere in a file, keys included: an escape of half a surrogate
+    /// pair (\ud800 alone) parses as JSON but cannot become a string, so it is found once, before any reading.
+    /// </summary>
+    public static void CheckText(string file, JsonElement json, string path = "")
+    {
+        switch (json.ValueKind)
+        {
+            case JsonValueKind.String:
+                if (!JsonText.TryGetString(json, out _))
+                {
+                    throw LoneSurrogate(file, path);
+                }
+                break;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var element in json.EnumerateArray())
+                {
+                    CheckText(file, element, $"{path}[{index++}]");
+                }
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in json.EnumerateObject())
+                {
+                    if (!JsonText.TryGetName(property, out var name))
+                    {
+                        throw LoneSurrogate(file, path);
+                    }
+                    CheckText(file, property.Value, Join(path, name));
+                }
+                break;
+        }
+    }
+
     /// <summary>Sets the target's fields from a JSON object; unknown keys and missing required fields are errors.</summary>
     public void Populate(object target, JsonElement json, string path)
     {
@@ -227,6 +261,10 @@ internal sealed class RecordReader
     }
 
     public GameDataException Error(string path, string problem, string fix) => new(File, path, problem, fix);
+
+    private static GameDataException LoneSurrogate(string file, string path) =>
+        new(file, path, "a text holds half of a UTF-16 surrogate pair (an escape such as \\ud800 without its partner)",
+            "write the character itself, or both escapes of its pair");
 
     private static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";
 

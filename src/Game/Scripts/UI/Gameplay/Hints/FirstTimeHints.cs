@@ -77,7 +77,8 @@ public sealed class FirstTimeHints : Behaviour
         }
     }
 
-    private bool Seen(string key) => Runtime.Settings.GetInt(key) != 0;
+    // A value other than 0 or 1 is said once and dropped, so the hint shows again.
+    private bool Seen(string key) => Runtime.Settings.GetInt(key, 0, 1, 0) == 1;
 
     protected override void OnUpdate()
     {
