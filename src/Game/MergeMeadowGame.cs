@@ -28,7 +28,7 @@ public static class MergeMeadowGame
     {
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
-        OrderCards.Check(runtime.Ui);
+        ScreenFiles.Check(runtime.Ui);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         PlayerSettings.Create(runtime);
         var autoPlay = options.Play;

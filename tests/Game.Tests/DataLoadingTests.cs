@@ -215,17 +215,16 @@ public class DataLoadingTests
         Assert.True(saveUntouched, "the settings file was changed");
     }
 
-    private sealed record BadUi(Action<string> Break, string File, string Problem);
+    private sealed record BadUi(Action<UiFolder> Break, string File, string Problem);
 
     private static readonly Dictionary<string, BadUi> uiCases = new()
     {
-        ["malformed document"] = new(ui => Append(ui, "Gameplay.xml", "<Element"), "Gameplay.xml", "malformed"),
-        ["unknown kind of element"] = new(
-            ui => Replace(ui, "ResultPopup.xml", "<Label ", "<Labl "), "ResultPopup.xml", "is not a kind of element"),
-        ["bad style value"] = new(ui => Append(ui, "Popups.css", "\n#Anything { opacity: lots; }\n"), "Popups.css", "\"lots\" is not a number"),
-        ["missing stylesheet"] = new(ui => File.Delete(Path.Combine(ui, "Common.css")), "Common.css", "does not exist"),
+        ["malformed document"] = new(ui => ui.Append("Gameplay.xml", "<Element"), "Gameplay.xml", "malformed"),
+        ["unknown kind of element"] = new(ui => ui.Replace("ResultPopup.xml", "<Label ", "<Labl "), "ResultPopup.xml", "is not a kind of element"),
+        ["bad style value"] = new(ui => ui.Append("Popups.css", "\n#Anything { opacity: lots; }\n"), "Popups.css", "\"lots\" is not a number"),
+        ["missing stylesheet"] = new(ui => File.Delete(Path.Combine(ui.Path, "Common.css")), "Common.css", "does not exist"),
         ["style image leaving the assets folder"] = new(
-            ui => Append(ui, "Gameplay.css", "\n#Anything { background-image: url(\"../secret.png\"); }\n"), "Gameplay.css", "\"..\" is not allowed"),
+            ui => ui.Append("Gameplay.css", "\n#Anything { background-image: url(\"../secret.png\"); }\n"), "Gameplay.css", "\"..\" is not allowed"),
     };
 
     public static TheoryData<string> UiCases => new(uiCases.Keys);
@@ -235,47 +234,13 @@ public class DataLoadingTests
     public void A_broken_ui_file_stops_the_boot_with_one_line_naming_it_and_leaves_the_save(string name)
     {
         var bad = uiCases[name];
-        var ui = Directory.CreateTempSubdirectory("merge-meadow-ui-").FullName;
-        try
-        {
-            CopyFolder(MergeMeadowGame.UiFolder, ui);
-            bad.Break(ui);
-            using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
-            SaveFile.WriteLevelIndex(host.Runtime, 99);
-            var before = File.ReadAllBytes(host.SettingsPath);
+        using var ui = new UiFolder();
+        bad.Break(ui);
 
-            var error = Assert.Throws<UiDataException>(() =>
-                MergeMeadowGame.Boot(host.Runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, UiFolder: ui)));
-            host.Step(3);
+        var error = UiBoot.Fails(ui);
 
-            Assert.StartsWith($"Data error in {bad.File}", error.Message);
-            Assert.Contains(bad.Problem, error.Message);
-            Assert.Contains(". Fix: ", error.Message);
-            Assert.DoesNotContain('\n', error.Message);
-            Assert.Equal(before, File.ReadAllBytes(host.SettingsPath));
-        }
-        finally
-        {
-            Directory.Delete(ui, recursive: true);
-        }
-    }
-
-    private static void Append(string folder, string file, string text) => File.AppendAllText(Path.Combine(folder, file), text);
-
-    private static void Replace(string folder, string file, string from, string to)
-    {
-        var path = Path.Combine(folder, file);
-        File.WriteAllText(path, File.ReadAllText(path).Replace(from, to));
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        Assert.StartsWith($"Data error in {bad.File}", error.Message);
+        Assert.Contains(bad.Problem, error.Message);
     }
 
     public static TheoryData<string> Cases => new(cases.Keys);
