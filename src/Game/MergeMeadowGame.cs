@@ -26,6 +26,7 @@ public static class MergeMeadowGame
     /// <summary>Boots on data already loaded, so many runs of one level pack read its files once.</summary>
     public static GameData Boot(Runtime runtime, GameOptions options, GameData data)
     {
+        SoundChecks.Check(data.Sounds, runtime.AssetsRoot);
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
         ScreenFiles.Check(runtime.Ui);

@@ -167,6 +167,18 @@ public class DataLoadingTests
         ["animation keys out of order"] = new(
             data => data.Edit("animations.json", root => root["menu"]![0]!["tracks"]![0]!["scale"]![1]!["time"] = 0.95),
             "animations.json", "menu[0].tracks[0].scale[1].time", "out of order or outside the state's 0 to 0.9 s"),
+        ["sound clip missing"] = new(
+            data => data.Edit("sounds.json", root => root["sounds"]![1]!["clip"] = "Sounds/none.wav"),
+            "sounds.json", "sounds[1].clip", "the clip \"Sounds/none.wav\" cannot be played: it is missing"),
+        ["animation moving no node of the menu"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["tracks"]![0]!["node"] = "Emblem/Pictur"),
+            "animations.json", "menu[0].tracks[0].node", "the menu has no node \"Emblem/Pictur\""),
+        ["animation calling nothing the menu binds"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["events"]![0]!["binding"] = "PlaySounds"),
+            "animations.json", "menu[0].events[0].binding", "the menu has no call \"PlaySounds\""),
+        ["animation playing no sound of the catalogue"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["events"]![0]!["argument"] = "fanfare"),
+            "animations.json", "menu[0].events[0].argument", "no sound in sounds.json is named \"fanfare\""),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
@@ -300,6 +312,7 @@ public class DataLoadingTests
         ["level above the top"] = new(
             InLevel(0, level => level["forcedSpawnItems"]![0]!["level"] = 9),
             "levels.json at allLevels[0].forcedSpawnItems[0].level", "is played as"),
+        ["missing tuning file"] = new(data => data.Delete("tuning.json"), "tuning.json", "the file is missing"),
         ["level zero"] = new(
             InLevel(0, level => level["forcedSpawnItems"]![0]!["level"] = 0),
             "levels.json at allLevels[0].forcedSpawnItems[0].level", "is played as 1"),

@@ -15,6 +15,15 @@ public sealed class MainMenuScreen : Behaviour
     public const string CLICK_SOUND = "buttonClick";
     public const string INTRO_STATE = "MenuIntro";
     public const int DECORATION_SORTING_ORDER = 10;
+    public const string PLAY_SOUND_CALL = "PlaySound";
+    public const string IDLE_CALL = "IdleAnimation";
+
+    /// <summary>The nodes below the menu its animation may move, as <see cref="AddDecorations"/> builds them.</summary>
+    public static readonly string[] AnimatedNodes =
+    [
+        "Emblem", "Emblem/Picture", "Bee", "Bee/Flight", "Bee/Flight/Picture",
+        "SprigLeft", "SprigLeft/Sway", "SprigLeft/Sway/Picture", "SprigRight", "SprigRight/Sway", "SprigRight/Sway/Picture",
+    ];
 
     public static UiNeeds Needs { get; } = new(DOCUMENT, "the main menu",
         (PLAY_BUTTON, UiKind.Button),
@@ -44,8 +53,8 @@ public sealed class MainMenuScreen : Behaviour
         var menu = node.AddBehaviour<MenuUI>();
         var animator = node.AddBehaviour<AnimationPlayer>();
         animator.Configure(animation);
-        animator.Bind("PlaySound", menu.PlaySound);
-        animator.Bind("IdleAnimation", _ => menu.IdleAnimation());
+        animator.Bind(PLAY_SOUND_CALL, menu.PlaySound);
+        animator.Bind(IDLE_CALL, _ => menu.IdleAnimation());
         menu.Configure(animator);
         AddDecorations(runtime, node, document);
         screen.menu = menu;
