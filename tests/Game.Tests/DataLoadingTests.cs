@@ -47,6 +47,9 @@ public class DataLoadingTests
         ["a container level without its record"] = new(
             InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().RemoveAt(2)),
             "items.json", "chests[0].levels", "has 2 level records for the 3 levels of a chest"),
+        ["a producer level without its record"] = new(
+            InRecord("items.json", "producers", "beehive", producer => producer["levels"]!.AsArray().RemoveAt(0)),
+            "items.json", "producers[2].levels", "has 4 level records for the 5 levels of a producer"),
         ["a container without level records"] = new(
             InRecord("items.json", "producers", "beehive", producer => producer.Remove("levels")),
             "items.json", "producers[2].levels", "has 0 level records for the 5 levels of a producer"),
@@ -74,6 +77,9 @@ public class DataLoadingTests
         ["order level above the item's top level"] = new(
             InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["level"] = 6),
             "orders.json", "orders[1].requiredItems[0].level", "asks for level 6 of \"blossom\", which only goes from 1 to 5"),
+        ["order level zero"] = new(
+            InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["level"] = 0),
+            "orders.json", "orders[1].requiredItems[0].level", "asks for level 0 of \"blossom\""),
         ["item level without an image"] = new(
             InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
             "items.json", "producedItems[0].levelSprites", "has 2 images for the 5 levels"),
@@ -288,12 +294,15 @@ public class DataLoadingTests
         var bad = cases[name];
         using var data = new DataFolder();
         bad.Break(data);
+        using var logs = new LogCapture();
 
         var error = BootFails(data, out var saveUntouched);
 
         AssertOneClearLine(error, bad.File, bad.Path);
         Assert.Contains(bad.Problem, error.Message);
         Assert.True(saveUntouched, "the settings file was changed");
+        // One fault, one line: no warning about the value that is then refused.
+        Assert.Empty(logs.Warnings);
     }
 
     private sealed record ToleratedData(Action<DataFolder> Change, string Entry, string Problem);
