@@ -29,9 +29,13 @@ internal sealed class UiCssSource
         return index >= 0 ? index + 1 : ~index;
     }
 
-    /// <summary>Where the outermost block still open at the end of the text starts, or -1 when every block is closed.</summary>
-    public int UnclosedBlock()
+    /// <summary>
+    /// Where the outermost block still open at the end of the text starts (-1 when every block is closed), and
+    /// the closing braces that close nothing, which the parser skips.
+    /// </summary>
+    public int UnclosedBlock(List<int> strayClosers)
     {
+        strayClosers.Clear();
         var depth = 0;
         var opened = -1;
         for (var i = Skip(0); i < Text.Length; i = Skip(i + 1))
@@ -40,9 +44,16 @@ internal sealed class UiCssSource
             {
                 opened = i;
             }
-            else if (Text[i] == '}' && depth > 0)
+            else if (Text[i] == '}')
             {
-                depth--;
+                if (depth > 0)
+                {
+                    depth--;
+                }
+                else
+                {
+                    strayClosers.Add(i);
+                }
             }
         }
         return depth > 0 ? opened : -1;
@@ -57,7 +68,7 @@ internal sealed class UiCssSource
         {
             i = Skip(i + 1);
         }
-        var start = i + 1;
+        var start = Math.Min(i + 1, Text.Length);
         var braces = 0;
         var parentheses = 0;
         for (i = Skip(start); i < Text.Length; i = Skip(i + 1))

@@ -27,11 +27,16 @@ internal sealed class UiStylesheet
     public static UiStylesheet Parse(string file, string text, Func<string?, SpriteRef?> image, bool isBuiltIn = false)
     {
         var source = new UiCssSource(text);
-        var open = source.UnclosedBlock();
+        var strayClosers = new List<int>();
+        var open = source.UnclosedBlock(strayClosers);
         if (open >= 0)
         {
             throw new UiDataException(file, $"line {source.LineOf(open)}", "the file ends inside the block that opens on this line",
                 "close the block with } (the file may have been cut short)");
+        }
+        foreach (var at in strayClosers)
+        {
+            Log.Warning($"Data warning in {file} at line {source.LineOf(at)}: a }} closes no block and is ignored (remove it).");
         }
         try
         {

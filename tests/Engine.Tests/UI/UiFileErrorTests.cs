@@ -120,6 +120,7 @@ public class UiFileErrorTests : UiTest
     [Theory]
     [InlineData("#A {\n  width: 10px;\n  color #ffffff;\n}", "line 3: \"color #ffffff\" is ignored")]
     [InlineData("#A { width: 10px; : 3px }", "line 1: \": 3px\" is ignored")]
+    [InlineData("#A { width: 10px; }\n}\n#B { height: 2px; }", "line 2: a } closes no block and is ignored")]
     public void A_declaration_the_parser_drops_is_one_warning_naming_its_line(string css, string warning)
     {
         WriteFile("Drop.css", css);
