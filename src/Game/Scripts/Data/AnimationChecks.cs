@@ -28,7 +28,7 @@ internal static class AnimationChecks
             {
                 var track = state.tracks[t];
                 var trackPath = $"{path}.tracks[{t}]";
-                if (Array.IndexOf(MainMenuScreen.AnimatedNodes, track.node) < 0)
+                if (!MainMenuScreen.AnimatedNodes.Contains(track.node))
                 {
                     throw Fail($"{trackPath}.node", $"the menu has no node \"{track.node}\"", $"use one of {string.Join(", ", MainMenuScreen.AnimatedNodes)}");
                 }

@@ -19,7 +19,7 @@ public sealed class MainMenuScreen : Behaviour
     public const string IDLE_CALL = "IdleAnimation";
 
     /// <summary>The nodes below the menu its animation may move, as <see cref="AddDecorations"/> builds them.</summary>
-    public static readonly string[] AnimatedNodes =
+    public static IReadOnlyList<string> AnimatedNodes { get; } =
     [
         "Emblem", "Emblem/Picture", "Bee", "Bee/Flight", "Bee/Flight/Picture",
         "SprigLeft", "SprigLeft/Sway", "SprigLeft/Sway/Picture", "SprigRight", "SprigRight/Sway", "SprigRight/Sway/Picture",
