@@ -26,9 +26,10 @@ public static class MergeMeadowGame
     /// <summary>Boots on data already loaded, so many runs of one level pack read its files once.</summary>
     public static GameData Boot(Runtime runtime, GameOptions options, GameData data)
     {
+        SoundChecks.Check(data.Sounds, runtime.AssetsRoot);
         runtime.Ui.Folder = options.UiFolder ?? UiFolder;
         runtime.Ui.LoadAll();
-        OrderCards.Check(runtime.Ui);
+        ScreenFiles.Check(runtime.Ui);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         PlayerSettings.Create(runtime);
         var autoPlay = options.Play;

@@ -53,6 +53,9 @@ public class DataLoadingTests
         ["a container level without its record"] = new(
             InRecord("items.json", "chests", "treasureChest", chest => chest["levels"]!.AsArray().RemoveAt(2)),
             "items.json", "chests[0].levels", "has 2 level records for the 3 levels of a chest"),
+        ["a producer level without its record"] = new(
+            InRecord("items.json", "producers", "beehive", producer => producer["levels"]!.AsArray().RemoveAt(0)),
+            "items.json", "producers[2].levels", "has 4 level records for the 5 levels of a producer"),
         ["a container without level records"] = new(
             InRecord("items.json", "producers", "beehive", producer => producer.Remove("levels")),
             "items.json", "producers[2].levels", "has 0 level records for the 5 levels of a producer"),
@@ -80,6 +83,9 @@ public class DataLoadingTests
         ["order level above the item's top level"] = new(
             InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["level"] = 6),
             "orders.json", "orders[1].requiredItems[0].level", "asks for level 6 of \"blossom\", which only goes from 1 to 5"),
+        ["order level zero"] = new(
+            InRecord("orders.json", "orders", "tulipVase", order => order["requiredItems"]![0]!["level"] = 0),
+            "orders.json", "orders[1].requiredItems[0].level", "asks for level 0 of \"blossom\""),
         ["item level without an image"] = new(
             InRecord("items.json", "producedItems", "blossom", item => item["levelSprites"] = new JsonArray("Images/Items/Blossom/1.png", "Images/Items/Blossom/2.png")),
             "items.json", "producedItems[0].levelSprites", "has 2 images for the 5 levels"),
@@ -173,6 +179,18 @@ public class DataLoadingTests
         ["animation keys out of order"] = new(
             data => data.Edit("animations.json", root => root["menu"]![0]!["tracks"]![0]!["scale"]![1]!["time"] = 0.95),
             "animations.json", "menu[0].tracks[0].scale[1].time", "out of order or outside the state's 0 to 0.9 s"),
+        ["sound clip missing"] = new(
+            data => data.Edit("sounds.json", root => root["sounds"]![1]!["clip"] = "Sounds/none.wav"),
+            "sounds.json", "sounds[1].clip", "the clip \"Sounds/none.wav\" cannot be played: it is missing"),
+        ["animation moving no node of the menu"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["tracks"]![0]!["node"] = "Emblem/Pictur"),
+            "animations.json", "menu[0].tracks[0].node", "the menu has no node \"Emblem/Pictur\""),
+        ["animation calling nothing the menu binds"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["events"]![0]!["binding"] = "PlaySounds"),
+            "animations.json", "menu[0].events[0].binding", "the menu has no call \"PlaySounds\""),
+        ["animation playing no sound of the catalogue"] = new(
+            data => data.Edit("animations.json", root => root["menu"]![0]!["events"]![0]!["argument"] = "fanfare"),
+            "animations.json", "menu[0].events[0].argument", "no sound in sounds.json is named \"fanfare\""),
         ["missing file"] = new(
             data => data.Delete("win-conditions.json"),
             "win-conditions.json", "", "the file is missing"),
@@ -221,17 +239,16 @@ public class DataLoadingTests
         Assert.True(saveUntouched, "the settings file was changed");
     }
 
-    private sealed record BadUi(Action<string> Break, string File, string Problem);
+    private sealed record BadUi(Action<UiFolder> Break, string File, string Problem);
 
     private static readonly Dictionary<string, BadUi> uiCases = new()
     {
-        ["malformed document"] = new(ui => Append(ui, "Gameplay.xml", "<Element"), "Gameplay.xml", "malformed"),
-        ["unknown kind of element"] = new(
-            ui => Replace(ui, "ResultPopup.xml", "<Label ", "<Labl "), "ResultPopup.xml", "is not a kind of element"),
-        ["bad style value"] = new(ui => Append(ui, "Popups.css", "\n#Anything { opacity: lots; }\n"), "Popups.css", "\"lots\" is not a number"),
-        ["missing stylesheet"] = new(ui => File.Delete(Path.Combine(ui, "Common.css")), "Common.css", "does not exist"),
+        ["malformed document"] = new(ui => ui.Append("Gameplay.xml", "<Element"), "Gameplay.xml", "malformed"),
+        ["unknown kind of element"] = new(ui => ui.Replace("ResultPopup.xml", "<Label ", "<Labl "), "ResultPopup.xml", "is not a kind of element"),
+        ["bad style value"] = new(ui => ui.Append("Popups.css", "\n#Anything { opacity: lots; }\n"), "Popups.css", "\"lots\" is not a number"),
+        ["missing stylesheet"] = new(ui => File.Delete(Path.Combine(ui.Path, "Common.css")), "Common.css", "does not exist"),
         ["style image leaving the assets folder"] = new(
-            ui => Append(ui, "Gameplay.css", "\n#Anything { background-image: url(\"../secret.png\"); }\n"), "Gameplay.css", "\"..\" is not allowed"),
+            ui => ui.Append("Gameplay.css", "\n#Anything { background-image: url(\"../secret.png\"); }\n"), "Gameplay.css", "\"..\" is not allowed"),
     };
 
     public static TheoryData<string> UiCases => new(uiCases.Keys);
@@ -241,47 +258,13 @@ public class DataLoadingTests
     public void A_broken_ui_file_stops_the_boot_with_one_line_naming_it_and_leaves_the_save(string name)
     {
         var bad = uiCases[name];
-        var ui = Directory.CreateTempSubdirectory("merge-meadow-ui-").FullName;
-        try
-        {
-            CopyFolder(MergeMeadowGame.UiFolder, ui);
-            bad.Break(ui);
-            using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
-            SaveFile.WriteLevelIndex(host.Runtime, 99);
-            var before = File.ReadAllBytes(host.SettingsPath);
+        using var ui = new UiFolder();
+        bad.Break(ui);
 
-            var error = Assert.Throws<UiDataException>(() =>
-                MergeMeadowGame.Boot(host.Runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, UiFolder: ui)));
-            host.Step(3);
+        var error = UiBoot.Fails(ui);
 
-            Assert.StartsWith($"Data error in {bad.File}", error.Message);
-            Assert.Contains(bad.Problem, error.Message);
-            Assert.Contains(". Fix: ", error.Message);
-            Assert.DoesNotContain('\n', error.Message);
-            Assert.Equal(before, File.ReadAllBytes(host.SettingsPath));
-        }
-        finally
-        {
-            Directory.Delete(ui, recursive: true);
-        }
-    }
-
-    private static void Append(string folder, string file, string text) => File.AppendAllText(Path.Combine(folder, file), text);
-
-    private static void Replace(string folder, string file, string from, string to)
-    {
-        var path = Path.Combine(folder, file);
-        File.WriteAllText(path, File.ReadAllText(path).Replace(from, to));
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        Assert.StartsWith($"Data error in {bad.File}", error.Message);
+        Assert.Contains(bad.Problem, error.Message);
     }
 
     public static TheoryData<string> Cases => new(cases.Keys);
@@ -317,12 +300,15 @@ public class DataLoadingTests
         var bad = cases[name];
         using var data = new DataFolder();
         bad.Break(data);
+        using var logs = new LogCapture();
 
         var error = BootFails(data, out var saveUntouched);
 
         AssertOneClearLine(error, bad.File, bad.Path);
         Assert.Contains(bad.Problem, error.Message);
         Assert.True(saveUntouched, "the settings file was changed");
+        // One fault, one line: no warning about the value that is then refused.
+        Assert.Empty(logs.Warnings);
     }
 
     private sealed record ToleratedData(Action<DataFolder> Change, string Entry, string Problem);
@@ -341,6 +327,7 @@ public class DataLoadingTests
         ["level above the top"] = new(
             InLevel(0, level => level["forcedSpawnItems"]![0]!["level"] = 9),
             "levels.json at allLevels[0].forcedSpawnItems[0].level", "is played as"),
+        ["missing tuning file"] = new(data => data.Delete("tuning.json"), "tuning.json", "the file is missing"),
         ["level zero"] = new(
             InLevel(0, level => level["forcedSpawnItems"]![0]!["level"] = 0),
             "levels.json at allLevels[0].forcedSpawnItems[0].level", "is played as 1"),

@@ -166,29 +166,4 @@ public class ItemDetailsPaneTests
 
         Assert.Equal(!showsDelivered, play.IsOpen);
     }
-
-    [Fact]
-    public void A_pane_document_without_its_bar_says_so_once_and_the_board_still_plays()
-    {
-        using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
-        host.ExpectErrors();
-        var ui = Directory.CreateDirectory(Path.Combine(host.Folder, "UI")).FullName;
-        foreach (var file in Directory.GetFiles(MergeMeadowGame.UiFolder, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(ui, Path.GetRelativePath(MergeMeadowGame.UiFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        var pane = Path.Combine(ui, GameplayPanels.DETAILS_DOCUMENT);
-        File.WriteAllText(pane, File.ReadAllText(pane).Replace("name=\"BottomBar\"", "name=\"Pane\""));
-        MergeMeadowGame.Boot(host.Runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, ui));
-        host.StepUntil(() => GridManager.Instance is { LevelData: not null }, because: "the level is set up");
-
-        var item = GridManager.Instance!.Cells.Values.First(c => c.CurrentItem.IsAlive()).CurrentItem!;
-        UIManager.Instance!.OpenItemDetailsPane(item);
-        UIManager.Instance.CloseItemDetailsPane();
-        host.Step();
-
-        Assert.Equal(["BottomBar not found in ItemDetails"], host.Errors);
-    }
 }

@@ -98,6 +98,18 @@ public class MenuTests
     }
 
     [Fact]
+    public void Every_node_the_load_lets_the_menu_animation_move_is_below_the_built_menu()
+    {
+        using var host = new GameHost();
+        host.Step();
+
+        var missing = MainMenuScreen.AnimatedNodes.Where(path =>
+            path.Split('/').Aggregate((SceneNode?)MenuNode(host), (node, name) => node?.FindChild(name)) is null);
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void The_menu_animation_plays_its_intro_with_a_sound_then_idles_on_its_pictures()
     {
         using var host = new GameHost();

@@ -180,18 +180,11 @@ public class OrdersPanelTests
     public void A_panel_file_missing_an_element_the_panel_fills_stops_the_boot_naming_it(string file, string find, string replace, string message)
     {
         using var host = new TestHost(assetsRoot: MergeMeadowGame.AssetsFolder);
-        var ui = Directory.CreateDirectory(Path.Combine(host.Folder, "UI")).FullName;
-        foreach (var source in Directory.GetFiles(MergeMeadowGame.UiFolder))
-        {
-            File.Copy(source, Path.Combine(ui, Path.GetFileName(source)));
-        }
-        var path = Path.Combine(ui, file);
-        var text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, text.Replace(find, replace));
+        using var ui = new UiFolder();
+        ui.Replace(file, find, replace);
 
         var error = Assert.Throws<UiDataException>(() =>
-            MergeMeadowGame.Boot(host.Runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, ui)));
+            MergeMeadowGame.Boot(host.Runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: true, ui.Path)));
 
         Assert.StartsWith("Data error in " + message, error.Message);
     }

@@ -10,6 +10,12 @@ public static class BoundedFile
 {
     public static string ReadAllText(string path, long maxBytes)
     {
+        var bytes = ReadAllBytes(path, maxBytes);
+        return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+    }
+
+    public static MemoryStream ReadAllBytes(string path, long maxBytes)
+    {
         if (!FileKind.IsRegular(path))
         {
             throw new IOException($"{path} is not a regular file");
@@ -26,7 +32,7 @@ public static class BoundedFile
                 throw new FileTooLargeException($"{path} is larger than {Describe(maxBytes)}");
             }
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return buffer;
     }
 
     private static string Describe(long bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";

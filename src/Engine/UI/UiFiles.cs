@@ -15,7 +15,7 @@ internal sealed class UiFiles(string assetsRoot)
         {
             return template;
         }
-        template = UiFileReader.Read(file, FullPath(file, "UI file"), LoadStylesheet);
+        template = UiFileReader.Read(file, FullPath(file, "UI file", null), LoadStylesheet);
         templates.Add(file, template);
         return template;
     }
@@ -32,22 +32,18 @@ internal sealed class UiFiles(string assetsRoot)
         }
     }
 
-    private UiStylesheet LoadStylesheet(string file)
+    private UiStylesheet LoadStylesheet(string file, string referredFrom)
     {
         if (stylesheets.TryGetValue(file, out var sheet))
         {
             return sheet;
         }
-        string text;
-        try
+        var source = UiFileText.Read(file, FullPath(file, "stylesheet", referredFrom), "stylesheet");
+        if (source.BadUtf8Line > 0)
         {
-            text = File.ReadAllText(FullPath(file, "stylesheet"));
+            Log.Warning($"Data warning in {file} at line {source.BadUtf8Line}: the file holds bytes that are not UTF-8 text; they read as \uFFFD (save the file as UTF-8).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UiDataException(file, "", $"the stylesheet cannot be read ({e.Message})", "make the file readable");
-        }
-        sheet = UiStylesheet.Parse(file, text, CheckedImage);
+        sheet = UiStylesheet.Parse(file, source.Text, CheckedImage);
         stylesheets.Add(file, sheet);
         return sheet;
     }
@@ -70,17 +66,20 @@ internal sealed class UiFiles(string assetsRoot)
         return SpriteRef.Create(path);
     }
 
-    private string FullPath(string file, string what)
+    /// <param name="referredFrom">Where a document names the file, so the error leads to the line to correct.</param>
+    private string FullPath(string file, string what, string? referredFrom)
     {
+        var from = referredFrom is null ? "" : $", which {referredFrom} refers to";
         var problem = AssetPath.Problem(file);
         if (problem is not null)
         {
-            throw new UiDataException(file, "", $"the {what} path is refused: {problem}", "give a path inside the UI folder");
+            throw new UiDataException(file, "", $"the {what} path is refused{from}: {problem}", "give a path inside the UI folder");
         }
+        // A folder of the name is no file either.
         var fullPath = Path.Combine(Folder, file);
         if (!File.Exists(fullPath))
         {
-            throw new UiDataException(file, "", $"the {what} does not exist (looked for {fullPath})", "add the file or correct the name");
+            throw new UiDataException(file, "", $"the {what} does not exist (looked for {fullPath}){from}", "add the file or correct the name");
         }
         return fullPath;
     }

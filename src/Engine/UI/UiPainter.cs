@@ -3,15 +3,18 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// Writes a document's draw commands, parents before children: background colour, background image (9-slice
 /// when the style slices it), border, text, then the children, clipped to the padding box where the style
-/// says <c>overflow: hidden</c>.
+/// says <c>overflow: hidden</c>. Only the lines of a text that reach the visible area (the clip, or else the
+/// window) are written, so a long text costs what is on screen.
 /// </summary>
 internal sealed class UiPainter(FontMetrics metrics)
 {
     private Rect clip;
     private bool hasClip;
+    private Rect window;
 
-    public void Paint(UiElement root, DrawList list)
+    public void Paint(UiElement root, DrawList list, Rect window)
     {
+        this.window = window;
         hasClip = false;
         Paint(root, list, root.Computed);
     }
@@ -102,8 +105,17 @@ internal sealed class UiPainter(FontMetrics metrics)
         {
             return;
         }
+        var visible = hasClip ? clip : window;
+        var turn = element.Turn;
         for (var i = 0; i < lines.Count; i++)
         {
+            var y = top + i * size;
+            var screenY = offset.Y + scale.Y * y;
+            // A turned line may swing into view, so only unturned ones are left out.
+            if (turn.IsNone && (screenY + screenSize <= visible.Y || screenY >= visible.Bottom))
+            {
+                continue;
+            }
             var line = lines[i];
             var x = rect.X + inset.Left + style.TextAlign switch
             {
@@ -111,12 +123,11 @@ internal sealed class UiPainter(FontMetrics metrics)
                 TextAlign.Right => contentWidth - line.Width,
                 _ => 0,
             };
-            var y = top + i * size;
             // Glyphs keep their shape under a squashing scale: the line is scaled by its height, centred where the box puts it.
             var screenWidth = metrics.Measure(text, line.Start, line.Length, screenSize, style.Bold);
             var centreX = offset.X + scale.X * (x + line.Width / 2);
-            var bounds = new Rect(centreX - screenWidth / 2, offset.Y + scale.Y * y, screenWidth, screenSize);
-            list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold, Turn: element.Turn));
+            var bounds = new Rect(centreX - screenWidth / 2, screenY, screenWidth, screenSize);
+            list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold, Turn: turn));
         }
     }
 

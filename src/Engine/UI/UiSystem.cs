@@ -57,6 +57,26 @@ public sealed class UiSystem
     /// <summary>Reads every UI file in the folder, so a broken one stops the game at start-up.</summary>
     public void LoadAll() => files.LoadAll();
 
+    /// <summary>Refuses a UI file that is missing, broken, or lacks a named element the code needs or has it of another kind.</summary>
+    public void Check(UiNeeds needs)
+    {
+        var root = LoadTemplate(needs.File).Instantiate();
+        foreach (var (name, kind) in needs.Elements)
+        {
+            var found = root.Find(name);
+            var wanted = kind == UiKind.Element ? "an element" : $"a <{kind}>";
+            if (found is null)
+            {
+                throw new UiDataException(needs.File, "", $"it has no element named \"{name}\"", $"add {wanted} with name=\"{name}\"; {needs.User} uses it");
+            }
+            if (kind != UiKind.Element && found.Kind != kind)
+            {
+                throw new UiDataException(needs.File, $"<{found.Kind} name=\"{name}\">", $"\"{name}\" is a <{found.Kind}>",
+                    $"make it {wanted}; {needs.User} uses it as one");
+            }
+        }
+    }
+
     /// <summary>The first displayed element of the name in the documents on screen, top document first.</summary>
     public UiElement? Find(string name)
     {
@@ -139,9 +159,10 @@ public sealed class UiSystem
 
     internal void Draw(DrawList list)
     {
+        var window = new Rect(0, 0, runtime.Camera.ScreenWidth, runtime.Camera.ScreenHeight);
         for (var i = 0; i < documents.Count; i++)
         {
-            painter.Paint(documents[i].Root, list);
+            painter.Paint(documents[i].Root, list, window);
         }
     }
 

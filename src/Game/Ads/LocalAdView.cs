@@ -12,6 +12,15 @@ public sealed class LocalAdView : Behaviour
     public const int SORT_ORDER = 1000;
     private const string AT_TOP_CLASS = "at-top";
 
+    public static UiNeeds Needs { get; } = new(DOCUMENT, "the ad stand-in",
+        ("AdBanner", UiKind.Button),
+        ("AdCard", UiKind.Button),
+        ("AdCloseButton", UiKind.Button),
+        ("AdOverlay", UiKind.Element),
+        ("AdTitle", UiKind.Label),
+        ("AdCaption", UiKind.Label),
+        ("AdVideoProgress", UiKind.ProgressBar));
+
     // One caption per whole second left, made once so a playing video allocates nothing.
     private static readonly string[] countdown = MakeCountdown();
 
@@ -31,17 +40,18 @@ public sealed class LocalAdView : Behaviour
         document.SortOrder = SORT_ORDER;
         var view = node.AddBehaviour<LocalAdView>();
         view.network = network;
+        // Every name here is in Needs, checked at start-up.
         var root = document.Root;
-        var bannerButton = Require<UiButton>(root, "AdBanner");
-        var card = Require<UiButton>(root, "AdCard");
+        var bannerButton = root.Find<UiButton>("AdBanner")!;
+        var card = root.Find<UiButton>("AdCard")!;
         bannerButton.Clicked += () => network.Click(LocalAdKind.Banner);
         card.Clicked += () => network.Click(network.Showing);
-        Require<UiButton>(root, "AdCloseButton").Clicked += network.Close;
+        root.Find<UiButton>("AdCloseButton")!.Clicked += network.Close;
         view.banner = bannerButton;
-        view.overlay = Require<UiElement>(root, "AdOverlay");
-        view.title = Require<UiLabel>(root, "AdTitle");
-        view.caption = Require<UiLabel>(root, "AdCaption");
-        view.progress = Require<UiProgressBar>(root, "AdVideoProgress");
+        view.overlay = root.Find<UiElement>("AdOverlay")!;
+        view.title = root.Find<UiLabel>("AdTitle")!;
+        view.caption = root.Find<UiLabel>("AdCaption")!;
+        view.progress = root.Find<UiProgressBar>("AdVideoProgress")!;
         view.Show();
         return view;
     }
@@ -93,8 +103,4 @@ public sealed class LocalAdView : Behaviour
         }
         return captions;
     }
-
-    private static T Require<T>(UiElement root, string name) where T : UiElement =>
-        root.Find<T>(name) ?? throw new UiDataException(DOCUMENT, name, $"the ad stand-in has no {typeof(T).Name[2..]} named \"{name}\"",
-            $"add <{typeof(T).Name[2..]} name=\"{name}\" /> to the file");
 }

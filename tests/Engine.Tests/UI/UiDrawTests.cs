@@ -36,6 +36,18 @@ public class UiDrawTests : UiTest
     }
 
     [Fact]
+    public void Only_the_lines_of_a_text_that_reach_its_clip_are_drawn()
+    {
+        var text = string.Join("&#10;", Enumerable.Range(0, 300).Select(i => $"line {i}"));
+        Show($"""<Element name="Box"><Label name="Long" text="{text}" /></Element>""",
+            "#Box { position: absolute; top: 100px; height: 40px; overflow: hidden; } #Long { font-size: 10px; white-space: nowrap; position: absolute; top: -1000px; }");
+
+        var lines = Runtime.BuildDrawList().Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!.Substring(c.TextStart, c.TextLength));
+
+        Assert.Equal(["line 100", "line 101", "line 102", "line 103"], lines);
+    }
+
+    [Fact]
     public void A_box_smaller_than_its_image_corners_shrinks_them_together()
     {
         File.WriteAllBytes(Path.Combine(Host.Folder, "panel.png"), [0]);

@@ -1,12 +1,15 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Checks that the menu's animation has the states the menu plays and keys a player can step through.</summary>
+/// <summary>
+/// Checks that the menu's animation has the states the menu plays, keys a player can step through, and moves
+/// and calls only what the menu has, so no fault waits for the menu to play it.
+/// </summary>
 internal static class AnimationChecks
 {
     // The states the menu plays by name.
     private static readonly string[] menuStates = [MainMenuScreen.INTRO_STATE, MenuUI.IDLE_STATE];
 
-    public static void Check(AnimationCatalogue catalogue)
+    public static void Check(AnimationCatalogue catalogue, SoundCatalogue sounds)
     {
         var states = catalogue.menu;
         for (var i = 0; i < states.Length; i++)
@@ -25,9 +28,17 @@ internal static class AnimationChecks
             {
                 var track = state.tracks[t];
                 var trackPath = $"{path}.tracks[{t}]";
+                if (!MainMenuScreen.AnimatedNodes.Contains(track.node))
+                {
+                    throw Fail($"{trackPath}.node", $"the menu has no node \"{track.node}\"", $"use one of {string.Join(", ", MainMenuScreen.AnimatedNodes)}");
+                }
                 CheckKeys(track.position, $"{trackPath}.position", state.length);
                 CheckKeys(track.scale, $"{trackPath}.scale", state.length);
                 CheckKeys(track.opacity, $"{trackPath}.opacity", state.length);
+            }
+            for (var e = 0; e < state.events.Length; e++)
+            {
+                CheckEvent(state.events[e], $"{path}.events[{e}]", sounds);
             }
         }
         foreach (var name in menuStates)
@@ -36,6 +47,18 @@ internal static class AnimationChecks
             {
                 throw Fail("menu", $"has no state named \"{name}\"", $"add {{ \"name\": \"{name}\", \"length\": 4, \"tracks\": [ ... ] }}");
             }
+        }
+    }
+
+    private static void CheckEvent(AnimationEvent animationEvent, string path, SoundCatalogue sounds)
+    {
+        if (animationEvent.binding is not (MainMenuScreen.PLAY_SOUND_CALL or MainMenuScreen.IDLE_CALL))
+        {
+            throw Fail($"{path}.binding", $"the menu has no call \"{animationEvent.binding}\"", $"use {MainMenuScreen.PLAY_SOUND_CALL} or {MainMenuScreen.IDLE_CALL}");
+        }
+        if (animationEvent.binding == MainMenuScreen.PLAY_SOUND_CALL && Array.FindIndex(sounds.sounds, s => s.name == animationEvent.argument) < 0)
+        {
+            throw Fail($"{path}.argument", $"no sound in {DataCatalogue.SOUNDS_FILE} is named \"{animationEvent.argument}\"", "give the name of a sound of that file");
         }
     }
 

@@ -35,7 +35,8 @@ internal static class DataWarnings
     private static void WarnContainer(LoadedRecord loaded, ContainerItemDefinition container, int maxLevel)
     {
         WarnMaxLevel(loaded, container, maxLevel);
-        if (container.levels is { } levels && levels.Length != maxLevel)
+        // Too few records stop the boot later, so only the surplus is a warning.
+        if (container.levels is { } levels && levels.Length > maxLevel)
         {
             Warn(loaded, "levels", $"has {levels.Length} level records where {maxLevel} are needed, one per level, so all of them are discarded");
         }

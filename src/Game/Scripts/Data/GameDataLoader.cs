@@ -43,6 +43,11 @@ public static class GameDataLoader
                 reader.File = DataCatalogue.TUNING_FILE;
                 reader.Populate(tuning, tuningDocument.RootElement, "");
             }
+            else
+            {
+                // Every value has a default, but the shipped margins are the file's: say why the board sits elsewhere.
+                Log.Warning($"Data warning in {DataCatalogue.TUNING_FILE}: the file is missing from {folder}; every tuning value is its default (add the file to play as shipped).");
+            }
             var sounds = new SoundCatalogue();
             PopulateCatalogue(reader, folder, DataCatalogue.SOUNDS_FILE, sounds, documents);
             var effects = new EffectCatalogue();
@@ -50,7 +55,7 @@ public static class GameDataLoader
             EffectChecks.Link(effects);
             var animations = new AnimationCatalogue();
             PopulateCatalogue(reader, folder, DataCatalogue.ANIMATIONS_FILE, animations, documents);
-            AnimationChecks.Check(animations);
+            AnimationChecks.Check(animations, sounds);
             foreach (var loaded in records)
             {
                 DataWarnings.BeforeLoad(loaded);

@@ -20,7 +20,8 @@ internal static class RecordChecks
                 }
                 break;
             case OrderData order:
-                CheckLines(loaded, "requiredItems", order.requiredItems);
+                // An order's level outside its item's is refused in full later, so it gets no warning first.
+                CheckLines(loaded, "requiredItems", order.requiredItems, clamped: false);
                 break;
             case RandomLevelData level:
                 CheckLines(loaded, "forcedSpawnItems", level.forcedSpawnItems);
@@ -32,7 +33,7 @@ internal static class RecordChecks
         }
     }
 
-    private static void CheckLines(LoadedRecord loaded, string field, ItemLevelCount[]? lines)
+    private static void CheckLines(LoadedRecord loaded, string field, ItemLevelCount[]? lines, bool clamped = true)
     {
         var entries = lines ?? [];
         for (var i = 0; i < entries.Length; i++)
@@ -51,7 +52,7 @@ internal static class RecordChecks
             {
                 throw Fail(loaded, $"{at}.level", "cannot be negative", $"write a level from 1 to {line.itemDefinition.maxLevel}");
             }
-            if (line.level < 1 || line.level > line.itemDefinition.maxLevel)
+            if (clamped && (line.level < 1 || line.level > line.itemDefinition.maxLevel))
             {
                 DataWarnings.Warn(loaded, $"{at}.level", $"{line.level} lies outside 1 to {line.itemDefinition.maxLevel} of \"{line.itemDefinition.id}\" and is played as {Math.Clamp(line.level, 1, line.itemDefinition.maxLevel)}");
             }

@@ -8,6 +8,10 @@ namespace MergeMeadow.Game;
 /// </summary>
 internal sealed class ContainedItemSlot
 {
+    public static UiNeeds Needs { get; } = new(GameplayPanels.CONTAINED_ITEM_TEMPLATE, "the item details pane's slots",
+        ("ItemIcon", UiKind.Element),
+        ("ItemCount", UiKind.Label));
+
     private readonly UiLabel? count;
     private readonly UiElement? icon;
     private int shownCount = -1;

@@ -7,6 +7,8 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class EnergyTimer : Behaviour
 {
+    public static UiNeeds Needs { get; } = new(GameplayPanels.STATS_DOCUMENT, "the energy timer", ("EnergyTimer", UiKind.Label));
+
     private const int MAX_MADE_AHEAD = 2 * 3600;
 
     private UiDocument? uiDocument;

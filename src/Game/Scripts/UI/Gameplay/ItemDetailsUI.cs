@@ -10,6 +10,16 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class ItemDetailsUI : Behaviour
 {
+    public static UiNeeds Needs { get; } = new(GameplayPanels.DETAILS_DOCUMENT, "the item details pane",
+        ("BottomBar", UiKind.Element),
+        ("ItemName", UiKind.Label),
+        ("ItemLevel", UiKind.Label),
+        ("ItemIcon", UiKind.Element),
+        ("Extras", UiKind.Element),
+        ("ContainedItems", UiKind.Element),
+        ("ItemProgress", UiKind.ProgressBar),
+        ("ItemTime", UiKind.Label));
+
     public const string PRODUCING = "Producing";
     public const string UNLOCKING = "Unlocking";
     public const string LOCKED = "Locked";

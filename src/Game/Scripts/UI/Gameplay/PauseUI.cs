@@ -9,6 +9,14 @@ public sealed class PauseUI : Behaviour
 {
     public const string DOCUMENT = "PauseOverlay.xml";
 
+    public static UiNeeds Needs { get; } = new(DOCUMENT, "the pause overlay",
+        ("PauseBackground", UiKind.Element),
+        ("PauseBox", UiKind.Element),
+        ("ResumeButton", UiKind.Button),
+        ("SettingsButton", UiKind.Button),
+        ("MenuButton", UiKind.Button),
+        ("QuitButton", UiKind.Button));
+
     // Above the stats bar and the popups; the settings screen it opens sits above it.
     private const int SORT_ORDER = 30;
 

@@ -9,6 +9,12 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class StatsUI : Behaviour
 {
+    public static UiNeeds Needs { get; } = new(GameplayPanels.STATS_DOCUMENT, "the stats bar",
+        ("GoldLabel", UiKind.Label),
+        ("EnergyProgress", UiKind.ProgressBar),
+        ("EnergyWarning", UiKind.Element),
+        ("LevelProgress", UiKind.Label));
+
     private const float ARRIVED = 0.01f;
     private const float WARNING_SECONDS = 1f;
 

@@ -15,6 +15,23 @@ public sealed class MainMenuScreen : Behaviour
     public const string CLICK_SOUND = "buttonClick";
     public const string INTRO_STATE = "MenuIntro";
     public const int DECORATION_SORTING_ORDER = 10;
+    public const string PLAY_SOUND_CALL = "PlaySound";
+    public const string IDLE_CALL = "IdleAnimation";
+
+    /// <summary>The nodes below the menu its animation may move, as <see cref="AddDecorations"/> builds them.</summary>
+    public static IReadOnlyList<string> AnimatedNodes { get; } =
+    [
+        "Emblem", "Emblem/Picture", "Bee", "Bee/Flight", "Bee/Flight/Picture",
+        "SprigLeft", "SprigLeft/Sway", "SprigLeft/Sway/Picture", "SprigRight", "SprigRight/Sway", "SprigRight/Sway/Picture",
+    ];
+
+    public static UiNeeds Needs { get; } = new(DOCUMENT, "the main menu",
+        (PLAY_BUTTON, UiKind.Button),
+        (LEVEL_LABEL, UiKind.Label),
+        (SETTINGS_BUTTON, UiKind.Button),
+        ("Emblem", UiKind.Element),
+        ("SprigLeft", UiKind.Element),
+        ("SprigRight", UiKind.Element));
 
     private MenuUI? menu;
     private AnimationPlayer? animator;
@@ -36,15 +53,16 @@ public sealed class MainMenuScreen : Behaviour
         var menu = node.AddBehaviour<MenuUI>();
         var animator = node.AddBehaviour<AnimationPlayer>();
         animator.Configure(animation);
-        animator.Bind("PlaySound", menu.PlaySound);
-        animator.Bind("IdleAnimation", _ => menu.IdleAnimation());
+        animator.Bind(PLAY_SOUND_CALL, menu.PlaySound);
+        animator.Bind(IDLE_CALL, _ => menu.IdleAnimation());
         menu.Configure(animator);
         AddDecorations(runtime, node, document);
         screen.menu = menu;
         screen.animator = animator;
         screen.autoPlay = autoPlay;
-        screen.playButton = Require<UiButton>(document, PLAY_BUTTON, "<Button name=\"PlayButton\" text=\"Play\" />");
-        screen.levelLabel = Require<UiLabel>(document, LEVEL_LABEL, "<Label name=\"LevelLabel\" />");
+        // Every name here is in Needs, checked at start-up.
+        screen.playButton = document.Root.Find<UiButton>(PLAY_BUTTON)!;
+        screen.levelLabel = document.Root.Find<UiLabel>(LEVEL_LABEL)!;
         screen.playButton.Clicked += screen.Play;
         var settings = SettingsUI.Create(runtime);
         screen.settings = settings;
@@ -102,14 +120,14 @@ public sealed class MainMenuScreen : Behaviour
 
     private static void AddDecorations(Runtime runtime, SceneNode menu, UiDocument document)
     {
-        var emblemSlot = Require<UiElement>(document, "Emblem", "<Element name=\"Emblem\" class=\"emblem\" />");
+        var emblemSlot = document.Root.Find<UiElement>("Emblem")!;
         Picture(runtime, MenuSlot.Create(runtime, menu, "Emblem", emblemSlot), "Picture", "Images/Menu/emblem.png", Vec3.Zero, Vec3.One);
         var flight = runtime.CreateNode("Flight", MenuSlot.Create(runtime, menu, "Bee", emblemSlot));
         Picture(runtime, flight, "Picture", "Images/Menu/bee.png", Vec3.Zero, new Vec3(0.22f, 0.33f, 1));
         // The right sprig is the left one mirrored, so the pair frames the menu.
         foreach (var (name, facing) in new[] { ("SprigLeft", 1f), ("SprigRight", -1f) })
         {
-            var slot = Require<UiElement>(document, name, $"<Element name=\"{name}\" class=\"sprig\" />");
+            var slot = document.Root.Find<UiElement>(name)!;
             var sway = runtime.CreateNode("Sway", MenuSlot.Create(runtime, menu, name, slot, atBottom: true));
             // Rooted at the bottom edge, so a scale sways the sprig from the ground.
             Picture(runtime, sway, "Picture", "Images/Menu/sprig.png", new Vec3(0, 0.5f, 0), new Vec3(facing, 1, 1));
@@ -125,7 +143,4 @@ public sealed class MainMenuScreen : Behaviour
         renderer.Image = SpriteRef.Create(image);
         renderer.SortingOrder = DECORATION_SORTING_ORDER;
     }
-
-    private static T Require<T>(UiDocument document, string name, string example) where T : UiElement =>
-        document.Root.Find<T>(name) ?? throw new UiDataException(DOCUMENT, name, $"the menu has no {typeof(T).Name[2..]} named \"{name}\"", $"add {example}");
 }

@@ -9,6 +9,19 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class SettingsUI : Behaviour
 {
+    public static UiNeeds Needs { get; } = new(DOCUMENT, "the settings screen",
+        ("SettingsBackground", UiKind.Element),
+        ("SettingsBox", UiKind.Element),
+        ("MusicVolume", UiKind.ProgressBar),
+        ("EffectsVolume", UiKind.ProgressBar),
+        ("MusicDown", UiKind.Button),
+        ("MusicUp", UiKind.Button),
+        ("EffectsDown", UiKind.Button),
+        ("EffectsUp", UiKind.Button),
+        ("MuteButton", UiKind.Button),
+        ("FullscreenButton", UiKind.Button),
+        ("BackButton", UiKind.Button));
+
     public const string DOCUMENT = "Settings.xml";
 
     // Above every panel of a screen, and above the pause overlay it opens from.

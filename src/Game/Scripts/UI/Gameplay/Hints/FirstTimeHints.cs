@@ -7,6 +7,10 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class FirstTimeHints : Behaviour
 {
+    public static UiNeeds Needs { get; } = new(GameplayHints.DOCUMENT, "the first-time hints",
+        ("HintBubble", UiKind.Element),
+        ("HintText", UiKind.Label));
+
     public const string MERGE_HINT_KEY = "MergeHintShown";
     public const string PRODUCER_HINT_KEY = "ProducerHintShown";
     public const string ORDER_HINT_KEY = "OrderHintShown";

@@ -8,6 +8,10 @@ namespace MergeMeadow.Game;
 /// </summary>
 public abstract class PopupUI : Behaviour
 {
+    /// <summary>What a popup's document holds for this class, and the further elements of its own.</summary>
+    protected static UiNeeds PopupNeeds(string file, string user, params (string Name, UiKind Kind)[] own) =>
+        new(file, user, [("Background", UiKind.Element), ("PopupBox", UiKind.Element), ("WinText", UiKind.Label), .. own]);
+
     private UiDocument? winConditionDocument;
     private UiElement? background;
     private UiLabel? winConditionText;

@@ -8,6 +8,8 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class WinConditionUI : PopupUI
 {
+    public static UiNeeds Needs { get; } = PopupNeeds(GameplayPanels.OBJECTIVE_DOCUMENT, "the objective popup");
+
     private BaseWinConditionData? currentWinCondition;
 
     public BaseWinConditionData? CurrentWinCondition => currentWinCondition;

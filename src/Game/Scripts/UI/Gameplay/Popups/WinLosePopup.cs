@@ -5,6 +5,8 @@ namespace MergeMeadow.Game;
 /// <summary>The result popup: "You Win!" with "Next Level", or "You Lose!" with "Retry". It stays until pressed.</summary>
 public sealed class WinLosePopup : PopupUI
 {
+    public static UiNeeds Needs { get; } = PopupNeeds(GameplayPanels.RESULT_DOCUMENT, "the result popup", ("Control", UiKind.Button));
+
     private UiButton? controlButton;
     private Action? winHandler;
     private Action? loseHandler;
