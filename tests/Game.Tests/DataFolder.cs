@@ -29,6 +29,8 @@ public sealed class DataFolder : IDisposable
 
     public void Write(string file, string text) => File.WriteAllText(System.IO.Path.Combine(Path, file), text);
 
+    public void Replace(string file, string from, string to) => Write(file, Read(file).Replace(from, to));
+
     public void Delete(string file) => File.Delete(System.IO.Path.Combine(Path, file));
 
     /// <summary>Puts a named pipe where the file was: opening it to read would wait for a writer for ever.</summary>

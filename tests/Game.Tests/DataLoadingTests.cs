@@ -39,10 +39,10 @@ public class DataLoadingTests
             InRecord("items.json", "producedItems", "fruit", item => item["maxlevel"] = 5),
             "items.json", "producedItems[1]", "has an unknown field \"maxlevel\""),
         ["half a surrogate pair in a text"] = new(
-            data => Replace(data.Path, "items.json", "\"Flower Bed\"", "\"Flower \\ud800Bed\""),
+            data => data.Replace("items.json", "\"Flower Bed\"", "\"Flower \\ud800Bed\""),
             "items.json", "producers[0].itemName", "a text holds half of a UTF-16 surrogate pair"),
         ["half a surrogate pair in a field name"] = new(
-            data => Replace(data.Path, "items.json", "\"itemName\": \"Flower Bed\"", "\"item\\udc00Name\": \"Flower Bed\""),
+            data => data.Replace("items.json", "\"itemName\": \"Flower Bed\"", "\"item\\udc00Name\": \"Flower Bed\""),
             "items.json", "producers[0]", "a text holds half of a UTF-16 surrogate pair"),
         ["duplicate id"] = new(
             InRecord("items.json", "producedItems", "honey", item => item["id"] = "blossom"),
