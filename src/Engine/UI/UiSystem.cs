@@ -141,6 +141,7 @@ public sealed class UiSystem
     {
         for (var i = 0; i < documents.Count; i++)
         {
+            list.AddRaisedBelow(documents[i].SortOrder);
             painter.Paint(documents[i].Root, list);
         }
     }
