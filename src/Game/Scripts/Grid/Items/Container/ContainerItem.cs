@@ -314,9 +314,6 @@ public abstract class ContainerItem : GridItem
                 badges[i].SetActive(badges[i].Name == badge);
             }
         }
-        if (Renderer.IsAlive())
-        {
-            Renderer.Tint = CanSpawnItems() && HasStock ? Rgba.White : waitingTint;
-        }
+        SetStatusTint(CanSpawnItems() && HasStock ? Rgba.White : waitingTint);
     }
 }
