@@ -52,7 +52,7 @@ public sealed class BoardCallouts : Behaviour
         lastRefusal = now;
         var item = refusal.Item;
         StartTask(Shake(item));
-        Float(refusal.Line, item.Node.WorldPosition + new Vec3(0, item.RestingScale.Y * 0.6f, 0));
+        Float(refusal.Line, item.Node.WorldPosition + new Vec3(0, item.Node.WorldScale.Y * 0.6f, 0));
     }
 
     // Under the bar, rising into it: the player's eye goes to the energy the reward was meant for.

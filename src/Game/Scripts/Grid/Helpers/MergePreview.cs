@@ -42,7 +42,9 @@ public sealed class MergePreview
     {
         dragPreview.Image = item.Renderer?.Image;
         dragPreview.Node.WorldPosition = item.Node.WorldPosition;
-        dragPreview.Node.LocalScale = item.RestingScale * COPY_SCALE;
+        // An item still on its first frame has no resting size yet.
+        var size = item.RestingScale == Vec3.Zero ? item.Node.LocalScale : item.RestingScale;
+        dragPreview.Node.LocalScale = size * COPY_SCALE;
         dragPreview.Node.SetActive(true);
     }
 

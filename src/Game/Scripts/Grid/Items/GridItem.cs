@@ -75,7 +75,7 @@ public partial class GridItem : Behaviour
     }
 
     /// <summary>The size the item rests at on the board, which an entrance animation ends at.</summary>
-    public Vec3 RestingScale => isAppearing ? restingScale : Node.LocalScale;
+    public Vec3 RestingScale => restingScale;
 
     /// <summary>Starts an entrance from the item's present size; until it ends, a new layout only changes its resting size.</summary>
     internal Vec3 BeginEntrance()
