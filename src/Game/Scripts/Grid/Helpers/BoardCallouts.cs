@@ -18,11 +18,18 @@ public sealed class BoardCallouts : Behaviour
     public const int SORTING_ORDER = 110;
     private const float TEXT_HEIGHT = 0.3f;
     private const float RISE = 0.4f;
+    // Far enough under the energy bar that the line ends its rise just below the stats bar.
+    private const float FULL_DROP = 0.65f;
     private const float POP_SHARE = 0.15f;
     private const float FADE_FROM = 0.6f;
     private const float SHAKE_WIDTH = 0.07f;
     private const float SHAKE_TURNS = 3;
+    private const float HALO_WIDTH = 0.025f;
     private static readonly Rgba lineColor = new(0.42f, 0.29f, 0.18f, 1);
+    // A cream rim keeps the brown line readable over any item or cell.
+    private static readonly Rgba haloColor = new(1f, 0.97f, 0.9f, 1);
+    private static readonly Vec3[] haloOffsets =
+        [new(HALO_WIDTH, 0, 0), new(-HALO_WIDTH, 0, 0), new(0, HALO_WIDTH, 0), new(0, -HALO_WIDTH, 0)];
 
     private readonly List<TextRenderer> lines = new();
     private double lastRefusal = double.NegativeInfinity;
@@ -55,7 +62,7 @@ public sealed class BoardCallouts : Behaviour
         Float(refusal.Line, item.Node.WorldPosition + new Vec3(0, item.Node.WorldScale.Y * 0.6f, 0));
     }
 
-    // Under the bar, rising into it: the player's eye goes to the energy the reward was meant for.
+    // Under the bar, rising towards it: the player's eye goes to the energy the reward was meant for.
     private void ShowEnergyFull(float wasted)
     {
         if (Runtime.Ui.Find(ENERGY_BAR) is not { } bar)
@@ -64,7 +71,7 @@ public sealed class BoardCallouts : Behaviour
         }
         var rect = bar.ScreenRect;
         var below = Runtime.Camera.ScreenToWorld(new Vec2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height));
-        Float(FullText(wasted), below - new Vec3(0, TEXT_HEIGHT, 0));
+        Float(FullText(wasted), below - new Vec3(0, FULL_DROP, 0));
     }
 
     /// <summary>"+3 Full": the amount the cap kept out.</summary>
@@ -74,15 +81,27 @@ public sealed class BoardCallouts : Behaviour
     {
         var node = Runtime.CreateNode("Callout", Node);
         node.WorldPosition = start;
+        var label = AddText(node, text, lineColor, SORTING_ORDER);
+        foreach (var offset in haloOffsets)
+        {
+            var rim = Runtime.CreateNode("Halo", node);
+            rim.LocalPosition = offset;
+            AddText(rim, text, haloColor, SORTING_ORDER - 1);
+        }
+        lines.Add(label);
+        StartTask(Rise(label, start));
+    }
+
+    private static TextRenderer AddText(SceneNode node, string text, Rgba color, int sortingOrder)
+    {
         var label = node.AddBehaviour<TextRenderer>();
         label.Text = text;
         label.Bold = true;
         label.Height = TEXT_HEIGHT;
-        label.Color = lineColor;
-        label.SortingOrder = SORTING_ORDER;
+        label.Color = color;
+        label.SortingOrder = sortingOrder;
         label.UiSortOrder = GameplayPanels.BOARD_OVERLAY_ORDER;
-        lines.Add(label);
-        StartTask(Rise(label, start));
+        return label;
     }
 
     // Pops in with a little overshoot, eases upwards, and fades over its last part.
@@ -98,7 +117,14 @@ public sealed class BoardCallouts : Behaviour
             var pop = UiEasings.Apply(UiEasing.EaseOutBack, Math.Clamp(t / POP_SHARE, 0f, 1f));
             label.Node.LocalScale = Vec3.One * (0.7f + 0.3f * pop);
             var fade = Math.Clamp((t - FADE_FROM) / (1 - FADE_FROM), 0f, 1f);
-            label.Color = lineColor.WithAlpha(1 - fade * fade);
+            var alpha = 1 - fade * fade;
+            label.Color = lineColor.WithAlpha(alpha);
+            var rims = label.Node.Children;
+            for (var i = 0; i < rims.Count; i++)
+            {
+                var rim = rims[i].GetBehaviour<TextRenderer>()!;
+                rim.Color = haloColor.WithAlpha(alpha);
+            }
             yield return null;
         }
         lines.Remove(label);
