@@ -9,8 +9,6 @@ public partial class GridItem
     private Rgba statusTint = Rgba.White;
     private Rgba dragTint = Rgba.White;
 
-    public Rgba DragTint => dragTint;
-
     /// <summary>The drag's look on the item; white ends it.</summary>
     public void SetDragTint(Rgba tint)
     {
