@@ -45,4 +45,38 @@ public class ContainerBadgeTests
         Assert.Null(ShownBadge(idle));
         Assert.True(LooksWaiting(idle));
     }
+
+    public enum DragLook { ChestUnlockingUnderAMismatch, RechargingProducerHeld }
+
+    // The container's timer restyles it every frame; the drag's tint must hold over that until the drag ends.
+    [Theory]
+    [InlineData(DragLook.ChestUnlockingUnderAMismatch, 0.3f)]
+    [InlineData(DragLook.RechargingProducerHeld, 0.5f)]
+    public void A_container_whose_timer_runs_keeps_the_drag_tint_over_its_own_look(DragLook look, float alphaWhileDragged)
+    {
+        using var play = new ContainerBoard();
+        play.Board.Build(3, 3);
+        play.Game.SetGameStarted();
+        ContainerItem container;
+        if (look == DragLook.ChestUnlockingUnderAMismatch)
+        {
+            container = play.PlaceChest(play.Chest(unlockTime: 30, capacities: [play.Blossoms(2)]), 2, 0);
+            play.Board.Place(0, 0);
+            play.Board.HoldOver((0, 0), (2, 0));
+        }
+        else
+        {
+            container = play.PlaceProducer(play.Producer(rechargeTime: 30, capacities: [play.Blossoms(2)]), 2, 0);
+            container.OnTapped();
+            Assert.True(container.IsRecharging);
+            play.Board.HoldOver((2, 0), (1, 1));
+        }
+        play.Board.Step(10);
+
+        Assert.Equal(alphaWhileDragged, container.Renderer!.Tint.A, 3);
+        play.Board.Release();
+        play.Board.Step();
+        Assert.Equal(1f, container.Renderer.Tint.A);
+        Assert.Equal(look == DragLook.ChestUnlockingUnderAMismatch, LooksWaiting(container));
+    }
 }

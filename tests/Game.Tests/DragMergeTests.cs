@@ -19,7 +19,8 @@ public class DragMergeTests
         Assert.Equal(board.Blossom.levelSprites[1], target.Renderer!.Image);
         Assert.Equal(new Rgba(1, 1, 1, 0.5f), target.Renderer.Tint);
         Assert.True(target.MergeHighlight!.ActiveSelf);
-        Assert.Equal(new Rgba(0, 1, 0, 0.3f), inputs.DragPreview!.Copy.Tint);
+        // The copy takes the highlight's colour but stays opaque, so it never blends with the preview under it.
+        Assert.Equal(new Rgba(0, 1, 0, 1), inputs.DragPreview!.Copy.Tint);
         Assert.False(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
 
         board.MoveToCell(1, 1);
@@ -41,7 +42,7 @@ public class DragMergeTests
         board.HoldOver((0, 0), (2, 0));
 
         Assert.Equal(red, target.Renderer!.Tint);
-        Assert.Equal(red, inputs.DragPreview!.Copy.Tint);
+        Assert.Equal(red.WithAlpha(1), inputs.DragPreview!.Copy.Tint);
         Assert.Equal(board.Blossom.levelSprites[1], target.Renderer.Image);
         Assert.False(target.MergeHighlight!.ActiveSelf);
         Assert.True(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
@@ -52,6 +53,25 @@ public class DragMergeTests
         AssertRestored(target, board.Blossom.levelSprites[1]);
         Assert.False(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
         Assert.Equal(Rgba.White, inputs.DragPreview.Copy.Tint);
+    }
+
+    [Fact]
+    public void The_copy_draws_opaque_and_a_little_larger_over_the_board_its_covers_and_the_open_pane()
+    {
+        using var play = new PanePlay();
+        var host = play.Host;
+        var held = host.Grid.Cells.Values.First(c => !c.IsCellBlocked && c.CurrentItem is ProducedItem).CurrentItem!;
+        var cover = host.Grid.Cells.Values.First(c => c.IsCellBlocked).GridPosition;
+
+        host.HoldOver((held.GridPosition.X, held.GridPosition.Y), (cover.X, cover.Y));
+
+        Assert.True(play.IsOpen);
+        // Nothing but popups and overlays may draw after it, and none is up.
+        var copy = host.Runtime.BuildDrawList().Commands[^1];
+        Assert.Equal((held.Renderer!.Image, 1f), (copy.Image, copy.Color.A));
+        var itemWidth = held.Node.WorldScale.X * host.Runtime.Camera.PixelsPerUnit;
+        Assert.Equal(itemWidth * MergePreview.COPY_SCALE, copy.Bounds.Width, 2);
+        Assert.True((host.CellScreen(cover.X, cover.Y) - copy.Bounds.Center).Length < 1, "the copy sits under the pointer");
     }
 
     public static TheoryData<string> DropsThatPutBack => ["start cell", "off the board", "mismatch", "empty cell"];

@@ -143,6 +143,33 @@ public class ItemDetailsPaneTests
         Assert.False(play.Pane.IsProgressAnimating);
     }
 
+    public enum Tapped { EmptiedChest, EnergyPickup, Blossom }
+
+    [Theory]
+    [InlineData(Tapped.EmptiedChest, false)]
+    [InlineData(Tapped.EnergyPickup, false)]
+    [InlineData(Tapped.Blossom, true)]
+    public void A_tap_that_takes_the_shown_item_off_the_board_closes_the_pane(Tapped tapped, bool staysOpen)
+    {
+        using var play = new PanePlay();
+        GridItem item = tapped switch
+        {
+            Tapped.EmptiedChest => play.Chest(unlockTime: 0, play.Blossoms(1)),
+            Tapped.EnergyPickup => play.Host.Grid.Items!.CreateResourceItem(play.FreeCell(),
+                play.Host.Data.Records.Values.OfType<ResourceItemProperties>().First(r => r.itemType == ItemType.Energy), 1)!,
+            _ => play.Host.Grid.Cells.Values.Where(c => !c.IsCellBlocked).Select(c => c.CurrentItem).OfType<ProducedItem>().Last(),
+        };
+        // Room for the chest's last item.
+        play.FreeCell();
+        play.Host.StepSeconds(0.5f);
+
+        play.Host.TapWorld(item.Node.WorldPosition);
+        play.Host.StepSeconds(0.5f);
+
+        Assert.Equal(tapped == Tapped.Blossom, item.IsAlive() && !item.IsPendingDestruction);
+        Assert.Equal(staysOpen, play.IsOpen);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -57,8 +57,9 @@ public sealed class SoundsAndEffectsInPlayTests
             new("a drag beside two covered cells", () => Hold(coveredBeside: 2), ["tapItem", "dragStarted"], []),
             // One sound for the two freed cells: the cooldown keeps a name to one start.
             new("a merge that frees them", Drop, ["itemMerged", "cellUnblocked"], ["itemMerged", "spawn", "cellUnblocked", "cellUnblocked"]),
-            new("a tap on the producer", () => Tap(producer), ["tapItem", "itemSpawned"], ["itemSpawned", "spawn"]),
-            new("a second tap on it", () => Tap(producer), ["tapItem", "itemSpawned"], ["itemSpawned", "spawn"], SpawnedPitch: 1.1f),
+            // The released item's puff plays where it lands, at the end of its flight.
+            new("a tap on the producer", () => Tap(producer), ["tapItem", "itemSpawned"], ["itemSpawned"]),
+            new("a second tap on it", () => Tap(producer), ["tapItem", "itemSpawned"], ["itemSpawned"], SpawnedPitch: 1.1f),
             new("an order completed by its button", () => host.ClickElement("CompleteButton"), ["orderComplete"], []),
             new("the next customer arrives", () => host.StepUntil(() => orders().Count == 2, 12, "a customer arrives"), ["newOrder"], []),
             new("a coin put on the board", () => Put("coin"), [], ["spawn"]),

@@ -5,12 +5,17 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// Everything a frame draws, as one ordered stream of commands in window pixels: first the world (sprites,
 /// particles and texts by sorting order, within one order in scene-tree order, each order's texts after its
-/// sprites), then the UI documents. Rebuilt every frame into the same buffers.
+/// sprites), then the UI documents, among which the world things raised into the UI (a dragged item over the
+/// HUD) take their place by their UI sort order. Rebuilt every frame into the same buffers.
 /// </summary>
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new();
     private readonly List<WorldItem> world = new();
+    private readonly List<WorldItem> raised = new();
+    private int nextRaised;
+    private Camera? camera;
+    private FontMetrics? metrics;
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
@@ -18,6 +23,10 @@ public sealed class DrawList
     {
         commands.Clear();
         world.Clear();
+        raised.Clear();
+        nextRaised = 0;
+        this.camera = camera;
+        this.metrics = metrics;
         for (var i = 0; i < persistentRoots.Count; i++)
         {
             Collect(persistentRoots[i]);
@@ -28,14 +37,29 @@ public sealed class DrawList
         }
         // Span sorts with a cached comparison: a list sort with a comparer allocates a delegate every frame.
         CollectionsMarshal.AsSpan(world).Sort(backToFront);
+        CollectionsMarshal.AsSpan(raised).Sort(backToFront);
         for (var i = 0; i < world.Count; i++)
         {
-            commands.Add(world[i].Text is { } text ? TextCommand(world[i], text, camera, metrics) : SpriteCommand(world[i], camera));
+            commands.Add(Command(world[i]));
         }
         ui.Draw(this);
+        AddRaisedBelow(long.MaxValue);
     }
 
     internal void Add(in DrawCommand command) => commands.Add(command);
+
+    /// <summary>The raised world things that go under a document of the sort order, not yet drawn.</summary>
+    internal void AddRaisedBelow(long documentOrder)
+    {
+        while (nextRaised < raised.Count && raised[nextRaised].UiSortOrder < documentOrder)
+        {
+            commands.Add(Command(raised[nextRaised]));
+            nextRaised++;
+        }
+    }
+
+    private DrawCommand Command(in WorldItem item) =>
+        item.Text is { } text ? TextCommand(item, text, camera!, metrics!) : SpriteCommand(item, camera!);
 
     private void Collect(SceneNode node)
     {
@@ -49,13 +73,13 @@ public sealed class DrawList
             switch (behaviours[i])
             {
                 case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
-                    world.Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, renderer.SortingOrder, world.Count));
+                    AddItem(renderer.UiSortOrder, new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, renderer.SortingOrder));
                     break;
                 case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
                     CollectParticles(node, emitter);
                     break;
                 case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
-                    world.Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder, world.Count));
+                    AddItem(text.UiSortOrder, new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder));
                     break;
             }
         }
@@ -64,6 +88,12 @@ public sealed class DrawList
         {
             Collect(children[i]);
         }
+    }
+
+    private void AddItem(int? uiSortOrder, WorldItem item)
+    {
+        var list = uiSortOrder is null ? world : raised;
+        list.Add(item with { Sequence = list.Count, UiSortOrder = uiSortOrder ?? 0 });
     }
 
     private void CollectParticles(SceneNode node, ParticleEmitter emitter)
@@ -84,7 +114,7 @@ public sealed class DrawList
             var size = emitter.SizeOf(particle);
             var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
             world.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center,
-                emitter.Template.sortingOrder, world.Count, particle.Rotation));
+                emitter.Template.sortingOrder, world.Count, Rotation: particle.Rotation));
         }
     }
 
@@ -116,11 +146,12 @@ public sealed class DrawList
     }
 
     private static readonly Comparison<WorldItem> backToFront = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        a.UiSortOrder != b.UiSortOrder ? a.UiSortOrder.CompareTo(b.UiSortOrder)
+        : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : (a.Text is null) != (b.Text is null) ? (a.Text is null ? -1 : 1)
         : a.Sequence.CompareTo(b.Sequence);
 
-    /// <summary>A world sprite or text before sorting.</summary>
+    /// <summary>A world sprite or text before sorting; the UI sort order counts only for raised ones.</summary>
     private readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
-        bool Bold, TextAlign Align, int SortingOrder, int Sequence, float Rotation = 0);
+        bool Bold, TextAlign Align, int SortingOrder, int Sequence = 0, int UiSortOrder = 0, float Rotation = 0);
 }

@@ -16,4 +16,7 @@ public sealed class TextRenderer : Behaviour
     public bool Bold { get; set; }
     public TextAlign Align { get; set; } = TextAlign.Center;
     public int SortingOrder { get; set; }
+
+    /// <summary>Null draws the text with the world; a value, among the UI documents (see <see cref="SpriteRenderer.UiSortOrder"/>).</summary>
+    public int? UiSortOrder { get; set; }
 }

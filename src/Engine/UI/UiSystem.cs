@@ -162,6 +162,7 @@ public sealed class UiSystem
         var window = new Rect(0, 0, runtime.Camera.ScreenWidth, runtime.Camera.ScreenHeight);
         for (var i = 0; i < documents.Count; i++)
         {
+            list.AddRaisedBelow(documents[i].SortOrder);
             painter.Paint(documents[i].Root, list, window);
         }
     }

@@ -9,6 +9,9 @@ public static class GameplayPanels
     public const string DETAILS_DOCUMENT = "ItemDetails.xml";
     public const string CONTAINED_ITEM_TEMPLATE = "ContainedItem.xml";
 
+    /// <summary>Board things raised into the UI (the dragged item, the board's callouts): over the pane, the hints and the orders, under the popups.</summary>
+    public const int BOARD_OVERLAY_ORDER = 7;
+
     // The pane draws over the bar, the popups over both, the result over the objective.
     private const int STATS_ORDER = 0;
     private const int DETAILS_ORDER = 5;

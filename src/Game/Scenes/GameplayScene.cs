@@ -22,6 +22,7 @@ public static class GameplayScene
         var grid = gridNode.AddBehaviour<GridManager>();
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
+        runtime.CreateNode("BoardCallouts").AddBehaviour<BoardCallouts>();
 
         var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
         orders.Configure(tuning.OrderManager);

@@ -35,6 +35,33 @@ public class UiDrawTests : UiTest
         Assert.False(commands[10].HasClip);
     }
 
+    [Theory]
+    [InlineData(-1, new[] { "world.png", "raised.png", "raised", "Low", "Mid", "High" })]
+    [InlineData(5, new[] { "world.png", "Low", "Mid", "raised.png", "raised", "High" })]
+    [InlineData(6, new[] { "world.png", "Low", "Mid", "raised.png", "raised", "High" })]
+    [InlineData(20, new[] { "world.png", "Low", "Mid", "High", "raised.png", "raised" })]
+    public void A_raised_world_thing_draws_over_the_documents_up_to_its_order_and_under_the_rest(int uiSortOrder, string[] expected)
+    {
+        // The world's sprite has the higher sorting order: raising, not the sorting order, puts the other above it.
+        var world = Runtime.CreateNode("Board").AddBehaviour<SpriteRenderer>();
+        world.Image = SpriteRef.Create("world.png");
+        world.SortingOrder = 50;
+        var node = Runtime.CreateNode("Dragged");
+        var sprite = node.AddBehaviour<SpriteRenderer>();
+        sprite.Image = SpriteRef.Create("raised.png");
+        sprite.UiSortOrder = uiSortOrder;
+        var text = node.AddBehaviour<TextRenderer>();
+        text.Text = "raised";
+        text.UiSortOrder = uiSortOrder;
+        Show("<Label name=\"Mid\" text=\"Mid\" />", file: "Mid.xml", sortOrder: 5);
+        Show("<Label name=\"High\" text=\"High\" />", file: "High.xml", sortOrder: 10);
+        Show("<Label name=\"Low\" text=\"Low\" />", file: "Low.xml", sortOrder: 0);
+
+        var drawn = Runtime.BuildDrawList().Commands.Select(c => c.Image?.Path ?? c.Text!.Substring(c.TextStart, c.TextLength));
+
+        Assert.Equal(expected, drawn);
+    }
+
     [Fact]
     public void Only_the_lines_of_a_text_that_reach_its_clip_are_drawn()
     {

@@ -22,6 +22,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised with the amount each time gold is added.</summary>
     public Signal<int> OnGoldEarned { get; } = new();
 
+    /// <summary>Energy a reward could not add because energy was at its maximum: the amount kept out.</summary>
+    public Signal<float> OnEnergyCapped { get; } = new();
+
     public int LevelIndex => levelIndex;
     public float CurrentEnergy => currentEnergy;
     public int CurrentCoins => currentCoins;
@@ -155,8 +158,14 @@ public sealed class GameManager : Behaviour
 
     public void AddEnergy(float amount)
     {
-        currentEnergy = MathF.Min(maxEnergy, currentEnergy + amount);
+        var capped = MathF.Min(maxEnergy, currentEnergy + amount);
+        var wasted = currentEnergy + amount - capped;
+        currentEnergy = capped;
         UpdateUIEnergy();
+        if (wasted > 0)
+        {
+            OnEnergyCapped.Raise(wasted);
+        }
     }
 
     public void AddCoins(int amount)

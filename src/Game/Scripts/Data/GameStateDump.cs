@@ -5,7 +5,7 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
 /// centre in window pixels so a script can aim at it, containers with their stock), the drag, the orders, the
-/// level's objective, the sounds, the effects and the adverts.
+/// level's objective, the sounds, the effects, the board's floating lines and the adverts.
 /// </summary>
 public static class GameStateDump
 {
@@ -24,8 +24,31 @@ public static class GameStateDump
         state["orders"] = WriteOrders(OrderManager.Instance);
         state["audio"] = AudioEffectDump.WriteAudio(SoundManager.Instance);
         state["effects"] = AudioEffectDump.WriteEffects(ParticleManager.Instance);
+        state["callouts"] = alive ? WriteCallouts(game!.Runtime) : null;
         state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
     }
+
+    private static JsonArray? WriteCallouts(Runtime runtime)
+    {
+        if (runtime.FindFirst<BoardCallouts>() is not { } callouts)
+        {
+            return null;
+        }
+        var lines = new JsonArray();
+        foreach (var line in callouts.Lines)
+        {
+            var screen = runtime.Camera.WorldToScreen(line.Node.WorldPosition);
+            lines.Add(new JsonObject
+            {
+                ["text"] = line.Text,
+                ["screen"] = ScreenJson(screen),
+                ["opacity"] = Math.Round(line.Color.A, 2),
+            });
+        }
+        return lines;
+    }
+
+    private static JsonObject ScreenJson(Vec2 screen) => new() { ["x"] = Math.Round(screen.X, 1), ["y"] = Math.Round(screen.Y, 1) };
 
     private static JsonObject? WriteWin(WinManager? win)
     {
@@ -117,7 +140,7 @@ public static class GameStateDump
                 ["x"] = cell.GridPosition.X,
                 ["y"] = cell.GridPosition.Y,
                 ["blocked"] = cell.IsCellBlocked,
-                ["screen"] = new JsonObject { ["x"] = Math.Round(screen.X, 1), ["y"] = Math.Round(screen.Y, 1) },
+                ["screen"] = ScreenJson(screen),
                 ["item"] = WriteItem(cell.CurrentItem),
             });
         }

@@ -84,7 +84,9 @@ public sealed class InputTuning
 {
     /// <summary>Screen pixels the pointer must move, strictly more, before a press becomes a drag.</summary>
     public float dragThreshold = 1f;
+    /// <summary>The copy's colour over a match; the copy stays opaque, so the alpha goes unused.</summary>
     public Rgba validMergeHighlight = new(0, 1, 0, 0.3f);
+    /// <summary>The copy's colour (opaque) and the hovered item's tint over a mismatch.</summary>
     public Rgba invalidMergeHighlight = new(1, 0, 0, 0.3f);
     public SpriteRef? mismatchSprite;
     /// <summary>Size of the mismatch cross relative to the item it marks.</summary>

@@ -23,6 +23,9 @@ public sealed class GridManager : Behaviour
     public Signal OnGridResized { get; } = new();
     public Signal<GridCoord> OnCellUnblocked { get; } = new();
 
+    /// <summary>A tap on a producer or chest released nothing, for want of energy or a free cell.</summary>
+    public Signal<TapRefusal> OnTapRefused { get; } = new();
+
     /// <summary>After layout, the x and y local scale of the grid node; new items are scaled by it.</summary>
     public Vec2 GridScaleMultiplier { get; private set; } = Vec2.One;
 

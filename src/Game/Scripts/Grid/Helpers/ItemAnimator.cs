@@ -80,6 +80,7 @@ public sealed class ItemAnimator : Behaviour
         else
         {
             item.EndEntrance();
+            item.Landed();
         }
         if (spriteRenderer is not null)
         {

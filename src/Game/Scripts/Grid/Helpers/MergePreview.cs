@@ -1,9 +1,9 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// The look of a drag: the floating copy of the dragged item, and on the item under it either the merged
-/// result (next level's image, half opaque, glowing) or a red tint with a cross. Both overlays are children
-/// of the input object and live as long as it does.
+/// The look of a drag: the floating copy of the dragged item, opaque, a little enlarged and drawn over the
+/// board and the pane, and on the item under it either the merged result (next level's image, half opaque,
+/// glowing) or a red tint with a cross. Both overlays are children of the input object and live as long as it does.
 /// </summary>
 public sealed class MergePreview
 {
@@ -11,6 +11,8 @@ public sealed class MergePreview
     public const string MISMATCH_MARK_NAME = "Mismatch Mark";
     public const int DRAG_PREVIEW_SORTING_ORDER = 100;
     public const int MISMATCH_MARK_SORTING_ORDER = 101;
+    /// <summary>The copy's size against the item's: lifted off the board, it reads as held.</summary>
+    public const float COPY_SCALE = 1.15f;
     private static readonly Rgba halfOpaque = new(1, 1, 1, 0.5f);
 
     private readonly SpriteRenderer dragPreview;
@@ -25,6 +27,7 @@ public sealed class MergePreview
         invalidMergeHighlight = look.invalidMergeHighlight;
         mismatchScale = look.mismatchScale;
         dragPreview = CreateOverlay(owner, DRAG_PREVIEW_NAME, null, DRAG_PREVIEW_SORTING_ORDER);
+        dragPreview.UiSortOrder = GameplayPanels.BOARD_OVERLAY_ORDER;
         mismatchMark = CreateOverlay(owner, MISMATCH_MARK_NAME, look.mismatchSprite, MISMATCH_MARK_SORTING_ORDER);
     }
 
@@ -32,20 +35,16 @@ public sealed class MergePreview
     public SpriteRenderer MismatchMark => mismatchMark;
 
     /// <summary>The held item turns half transparent while its copy floats.</summary>
-    public static void SetItemDragVisuals(GridItem item, bool isDragging)
-    {
-        if (item.Renderer.IsAlive())
-        {
-            item.Renderer.Tint = isDragging ? halfOpaque : Rgba.White;
-        }
-    }
+    public static void SetItemDragVisuals(GridItem item, bool isDragging) => item.SetDragTint(isDragging ? halfOpaque : Rgba.White);
 
-    /// <summary>The copy takes the item's image, place and size, and is shown.</summary>
+    /// <summary>The copy takes the item's image and place, a little enlarged, and is shown.</summary>
     public void ShowCopy(GridItem item)
     {
         dragPreview.Image = item.Renderer?.Image;
         dragPreview.Node.WorldPosition = item.Node.WorldPosition;
-        dragPreview.Node.LocalScale = item.Node.LocalScale;
+        // An item still on its first frame has no resting size yet.
+        var size = item.RestingScale == Vec3.Zero ? item.Node.LocalScale : item.RestingScale;
+        dragPreview.Node.LocalScale = size * COPY_SCALE;
         dragPreview.Node.SetActive(true);
     }
 
@@ -53,10 +52,13 @@ public sealed class MergePreview
 
     public void HideCopy() => dragPreview.Node.SetActive(false);
 
-    /// <summary>Tints the copy and shows on the target what the merge would make, or that there is none.</summary>
+    /// <summary>
+    /// Colours the copy and shows on the target what the merge would make, or that there is none. The copy
+    /// stays opaque: a see-through copy over the target's preview mixes the two into a blur.
+    /// </summary>
     public void Highlight(GridItem dragged, GridItem target, bool isValid)
     {
-        dragPreview.Tint = isValid ? validMergeHighlight : invalidMergeHighlight;
+        dragPreview.Tint = (isValid ? validMergeHighlight : invalidMergeHighlight).WithAlpha(1);
         if (!target.Renderer.IsAlive())
         {
             return;
@@ -64,7 +66,7 @@ public sealed class MergePreview
         if (!isValid)
         {
             target.ClearMergeHighlight();
-            target.Renderer.Tint = invalidMergeHighlight;
+            target.SetDragTint(invalidMergeHighlight);
             mismatchMark.Node.WorldPosition = target.Node.WorldPosition;
             mismatchMark.Node.LocalScale = target.Node.LocalScale * mismatchScale;
             mismatchMark.Node.SetActive(true);
@@ -74,7 +76,7 @@ public sealed class MergePreview
         if (sprite is not null)
         {
             target.Renderer.Image = sprite;
-            target.Renderer.Tint = halfOpaque;
+            target.SetDragTint(halfOpaque);
             target.ShowMergeHighlight();
         }
     }
@@ -85,10 +87,7 @@ public sealed class MergePreview
         if (target.IsAlive())
         {
             target.UpdateVisuals();
-            if (target.Renderer.IsAlive())
-            {
-                target.Renderer.Tint = Rgba.White;
-            }
+            target.SetDragTint(Rgba.White);
             target.ClearMergeHighlight();
         }
         dragPreview.Tint = Rgba.White;

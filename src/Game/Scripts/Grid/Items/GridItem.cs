@@ -25,6 +25,7 @@ public partial class GridItem : Behaviour
     private bool isPendingDestruction;
     private Vec3 restingScale;
     private bool isAppearing;
+    private bool hasLanded;
 
     /// <summary>Raised as the last step of the item's destruction.</summary>
     public Signal<GridItem> OnItemDestroyed { get; } = new();
@@ -146,8 +147,25 @@ public partial class GridItem : Behaviour
         if (cell.IsAlive())
         {
             Node.WorldPosition = cell.Node.WorldPosition;
+            // A released item lands when its flight ends instead.
+            if (Node.GetBehaviour<ItemAnimator>() is null)
+            {
+                Landed();
+            }
         }
     }
+
+    /// <summary>The item stands on its cell for the first time: placed there, or at the end of its flight from a container.</summary>
+    internal void Landed()
+    {
+        if (!hasLanded)
+        {
+            hasLanded = true;
+            OnLanded();
+        }
+    }
+
+    protected virtual void OnLanded() { }
 
     /// <summary>Entering a merge releases the item's reservations; the flag is set first so no order takes it again.</summary>
     public virtual void SetMergeState(bool isMerging)

@@ -6,7 +6,8 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The pane at the bottom of the screen that describes the item last touched: its name, level and image, and for
 /// a producer or chest what it holds and a progress bar whose status word's dots cycle while work is under way.
-/// While it shows a container it follows only that container's state signal.
+/// While it shows a container it follows only that container's state signal. It closes when the item it shows
+/// leaves the board (an emptied chest, a collected pickup), whatever took it.
 /// </summary>
 public sealed class ItemDetailsUI : Behaviour
 {
@@ -48,6 +49,7 @@ public sealed class ItemDetailsUI : Behaviour
     private UiProgressBar? itemProgress;
     private UiLabel? itemTime;
     private ContainerItem? currentContainer;
+    private GridItem? shownItem;
     private FrameTask? progressTextAnimation;
     private int currentDotIndex;
     private int shownSlots;
@@ -89,6 +91,14 @@ public sealed class ItemDetailsUI : Behaviour
 
     protected override void OnDisable() => Unsubscribe();
 
+    protected override void OnUpdate()
+    {
+        if (shownItem is not null && (!shownItem.IsAlive() || shownItem.IsPendingDestruction))
+        {
+            Hide();
+        }
+    }
+
     public void ShowDetails(GridItem item)
     {
         Unsubscribe();
@@ -97,6 +107,7 @@ public sealed class ItemDetailsUI : Behaviour
         {
             return;
         }
+        shownItem = item;
         if (itemName is not null)
         {
             itemName.Text = definition.itemName;
@@ -129,6 +140,7 @@ public sealed class ItemDetailsUI : Behaviour
 
     public void Hide()
     {
+        shownItem = null;
         Unsubscribe();
         StopProgressAnimation();
         if (rootElement is not null)

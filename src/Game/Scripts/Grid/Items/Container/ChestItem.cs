@@ -90,6 +90,7 @@ public sealed class ChestItem : ContainerItem
     {
         if (!CanPerformAction())
         {
+            RefuseTap();
             return;
         }
         GameManager.Instance!.ConsumeEnergy(ChestProperties!.energyCost);
@@ -97,7 +98,10 @@ public sealed class ChestItem : ContainerItem
         {
             return;
         }
-        SpawnSingleItem(entry);
+        if (!SpawnSingleItem(entry))
+        {
+            RefuseTap();
+        }
         if (!HasStock)
         {
             MarkForDestruction();

@@ -143,6 +143,32 @@ public abstract class ContainerItem : GridItem
         return game.IsAlive() && game.HasEnoughEnergy(ContainerProperties!.energyCost);
     }
 
+    /// <summary>
+    /// Tells the player why a tap released nothing when it is something they can change: too little energy, or
+    /// no free cell. A locked, recharging or empty container says so on its badge and the pane instead.
+    /// </summary>
+    protected void RefuseTap()
+    {
+        if (InputManager.IsDragging || !CanSpawnItems() || !HasStock)
+        {
+            return;
+        }
+        var game = GameManager.Instance;
+        var grid = GridManager.Instance;
+        if (!grid.IsAlive())
+        {
+            return;
+        }
+        // The cell first: a chest has paid already when it finds none.
+        var line = grid.FindNearestEmptyCell(GridPosition) is null ? TapRefusal.NO_FREE_CELL
+            : game.IsAlive() && game.CurrentEnergy < ContainerProperties!.energyCost ? TapRefusal.NOT_ENOUGH_ENERGY
+            : null;
+        if (line is not null)
+        {
+            grid.OnTapRefused.Raise(new TapRefusal(this, line));
+        }
+    }
+
     /// <summary>One stocked slot, each with the same chance however many items it holds.</summary>
     public virtual ItemLevelCount? SelectItemToSpawn()
     {
@@ -314,9 +340,6 @@ public abstract class ContainerItem : GridItem
                 badges[i].SetActive(badges[i].Name == badge);
             }
         }
-        if (Renderer.IsAlive())
-        {
-            Renderer.Tint = CanSpawnItems() && HasStock ? Rgba.White : waitingTint;
-        }
+        SetStatusTint(CanSpawnItems() && HasStock ? Rgba.White : waitingTint);
     }
 }

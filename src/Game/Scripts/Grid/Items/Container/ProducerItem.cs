@@ -22,6 +22,7 @@ public sealed class ProducerItem : ContainerItem
     {
         if (!CanPerformAction() || SelectItemToSpawn() is not { } entry || !SpawnSingleItem(entry))
         {
+            RefuseTap();
             return;
         }
         GameManager.Instance!.ConsumeEnergy(ProducerProperties!.energyCost);

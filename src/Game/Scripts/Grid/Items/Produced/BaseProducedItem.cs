@@ -7,5 +7,6 @@ public abstract class BaseProducedItem : GridItem
 
     public override bool CanPerformAction() => isReadyToMerge && !IsPendingDestruction;
 
-    protected override void OnInitialized() => ShowParticleEffect(SPAWN_EFFECT);
+    // Played on the cell, not where the fresh node stood before it was placed.
+    protected override void OnLanded() => ShowParticleEffect(SPAWN_EFFECT);
 }

@@ -1,0 +1,137 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>
+/// The lines that float over the board, read from the state dump: why a tap on a producer released nothing,
+/// with a shake of the producer, and the energy a full bar kept out.
+/// </summary>
+public class BoardCalloutTests
+{
+    public enum Want { FreeCell, Energy, Both }
+
+    [Theory]
+    [InlineData(Want.FreeCell, "No free cell")]
+    [InlineData(Want.Energy, "Not enough energy")]
+    [InlineData(Want.Both, "No free cell")]
+    public void A_refused_tap_on_a_producer_shakes_it_and_says_why(Want want, string line)
+    {
+        using var host = Playing();
+        var producer = host.Grid.Cells.Values.Single(c => c.CurrentItem is ProducerItem).CurrentItem!;
+        var cell = producer.OccupiedCell!.Node.WorldPosition;
+        if (want == Want.Energy)
+        {
+            // The level starts with every cell taken.
+            host.Grid.Items!.DestroyItem(host.Grid.Cells.Values.First(c => !c.IsCellBlocked && c.CurrentItem is ProducedItem).CurrentItem);
+        }
+        if (want != Want.FreeCell)
+        {
+            host.Game.ConsumeEnergy(host.Game.CurrentEnergy);
+        }
+        host.Step();
+        var items = Items(host);
+
+        host.TapCell(producer.GridPosition.X, producer.GridPosition.Y);
+        host.StepSeconds(0.05f);
+
+        var shown = Assert.Single(Callouts(host));
+        Assert.Equal((line, 1f), (shown.Text, shown.Opacity));
+        Assert.NotEqual(cell.X, producer.Node.WorldPosition.X);
+        Assert.Equal(cell.Y, producer.Node.WorldPosition.Y);
+        Assert.Equal(items, Items(host));
+        // The energy bar's own warning still flashes when energy is short.
+        Assert.Equal(want == Want.FreeCell ? 0f : 1f, host.Element("EnergyWarning").Style.Opacity);
+        host.StepSeconds(BoardCallouts.SHAKE_SECONDS);
+        Assert.Equal(cell, producer.Node.WorldPosition);
+        host.StepSeconds(BoardCallouts.LINE_SECONDS);
+        Assert.Empty(Callouts(host));
+    }
+
+    [Fact]
+    public void An_open_chest_tapped_on_a_full_board_says_so()
+    {
+        using var play = new PanePlay();
+        // It takes the one cell made free for it.
+        var chest = play.Chest(unlockTime: 0, play.Blossoms(2));
+        play.Host.Step();
+
+        play.Host.TapCell(chest.GridPosition.X, chest.GridPosition.Y);
+
+        Assert.Equal(TapRefusal.NO_FREE_CELL, Assert.Single(Callouts(play.Host)).Text);
+        Assert.Equal(2, chest.Slots().Single().Count);
+    }
+
+    [Fact]
+    public void Refusals_answer_at_most_once_a_second()
+    {
+        using var host = Playing();
+        var producer = host.Grid.Cells.Values.Single(c => c.CurrentItem is ProducerItem).CurrentItem!;
+        void Tap() => host.TapCell(producer.GridPosition.X, producer.GridPosition.Y);
+
+        Tap();
+        host.StepSeconds(0.5f);
+        Tap();
+        Assert.Single(Callouts(host));
+        host.StepSeconds(0.5f);
+        Tap();
+
+        Assert.Equal(2, Callouts(host).Count);
+    }
+
+    [Theory]
+    [InlineData(0, 3, "+3 Full")]
+    [InlineData(1, 3, "+2 Full")]
+    [InlineData(1.5f, 0.5f, null)]
+    [InlineData(10, 3, null)]
+    public void Energy_a_full_bar_keeps_out_floats_under_the_bar_with_Full(float belowMax, float reward, string? text)
+    {
+        using var host = Playing();
+        host.Game.ConsumeEnergy(belowMax);
+
+        host.Game.AddEnergy(reward);
+        host.Step();
+
+        Assert.Equal(MathF.Min(host.Game.MaxEnergy, host.Game.MaxEnergy - belowMax + reward), host.Game.CurrentEnergy);
+        var callouts = Callouts(host);
+        if (text is null)
+        {
+            Assert.Empty(callouts);
+            return;
+        }
+        var callout = Assert.Single(callouts);
+        Assert.Equal(text, callout.Text);
+        var bar = host.Element(BoardCallouts.ENERGY_BAR).ScreenRect;
+        Assert.InRange(callout.X, bar.X, bar.X + bar.Width);
+        Assert.True(callout.Y > bar.Y + bar.Height, $"the line at {callout.Y} starts under the bar ending at {bar.Y + bar.Height}");
+    }
+
+    [Fact]
+    public void Collecting_energy_on_a_full_bar_says_so()
+    {
+        using var host = Playing();
+        host.Grid.Items!.DestroyItem(host.Grid.Cells.Values.First(c => !c.IsCellBlocked && c.CurrentItem is ProducedItem).CurrentItem);
+        host.Step();
+        var energy = host.Data.Records.Values.OfType<ResourceItemProperties>().First(r => r.itemType == ItemType.Energy);
+        var pickup = host.Grid.Items.CreateResourceItem(host.Grid.FindNearestEmptyCell(new GridCoord(0, 0))!.Value, energy, 1)!;
+        host.Step();
+
+        host.TapCell(pickup.GridPosition.X, pickup.GridPosition.Y);
+
+        Assert.Equal(BoardCallouts.FullText(energy.resourceAmounts![0]), Assert.Single(Callouts(host)).Text);
+    }
+
+    private static GameHost Playing()
+    {
+        var host = new GameHost();
+        host.StartLevel();
+        host.EnterGameplay();
+        return host;
+    }
+
+    private static List<GridItem> Items(GameHost host) =>
+        host.Grid.Cells.Values.Select(c => c.CurrentItem).OfType<GridItem>().ToList();
+
+    private sealed record Callout(string Text, float X, float Y, float Opacity);
+
+    private static List<Callout> Callouts(GameHost host) =>
+        host.Runtime.DumpState()["callouts"]!.AsArray().Select(c => new Callout(
+            (string)c!["text"]!, (float)(double)c["screen"]!["x"]!, (float)(double)c["screen"]!["y"]!, (float)(double)c["opacity"]!)).ToList();
+}
