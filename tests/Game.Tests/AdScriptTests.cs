@@ -68,7 +68,7 @@ public class AdScriptTests
         ads.Script.ShowRewardedAd();
         ads.Host.StepSeconds(LocalAdNetwork.REWARDED_VIDEO_SECONDS + 0.1f);
 
-        Assert.Equal("MainMenu", ads.Host.Runtime.Scenes.ActiveScene);
+        Assert.Equal(MainMenuScene.NAME, ads.Host.Runtime.Scenes.ActiveScene);
         Assert.Equal(1f, ads.Host.Runtime.Clock.TimeScale);
         Assert.Single(ads.Journal, e => e.StartsWith("rewarded@"));
         Assert.Equal(LocalAdKind.Rewarded, ads.Network.Showing); // the card stays until the player closes it
@@ -76,6 +76,26 @@ public class AdScriptTests
         ads.Host.Step(2);
         Assert.Equal(["rewarded opened", "rewarded", "rewarded closed", "rewarded available"], ads.Journal.Select(e => e.Split('@')[0]));
         Assert.Equal(saved, File.ReadAllText(ads.Host.SettingsPath));
+        Assert.Empty(ads.Host.Errors);
+    }
+
+    [Fact]
+    public void A_reward_naming_the_gameplay_scene_sets_the_saved_level_up_again_with_board_objective_and_orders()
+    {
+        using var ads = StartedLevel();
+        var script = ads.Script;
+        script.Configure(AdHost.KEY, LevelManager.GAMEPLAY_SCENE);
+        ads.Host.EnterGameplay();
+        var firstBoard = GridManager.Instance;
+
+        script.ShowRewardedAd();
+        ads.Host.StepSeconds(LocalAdNetwork.REWARDED_VIDEO_SECONDS + 0.1f);
+        ads.Network.Close();
+        ads.Host.StepUntil(() => GridManager.Instance != firstBoard && GridManager.Instance!.LevelData is not null, because: "the level is set up again");
+
+        Assert.Equal(LevelManager.GAMEPLAY_SCENE, ads.Host.Runtime.Scenes.ActiveScene);
+        Assert.NotNull(UIManager.Instance!.WinCondition!.CurrentWinCondition);
+        ads.Host.StepUntil(() => OrderManager.Instance!.GetCurrentOrders().Count > 0, because: "the customers arrive");
         Assert.Empty(ads.Host.Errors);
     }
 

@@ -146,6 +146,21 @@ public class DataLoadingTests
         ["negative required level"] = new(
             InRecord("orders.json", "orders", "posy", order => order["requiredItems"]![0]!["level"] = -2),
             "orders.json", "orders[0].requiredItems[0].level", "cannot be negative"),
+        ["negative producer cost"] = new(
+            InRecord("items.json", "producers", "flowerBed", producer => producer["energyCost"] = -5),
+            "items.json", "producers[0].energyCost", "-5 cannot be negative"),
+        ["negative chest cost"] = new(
+            InRecord("items.json", "chests", "treasureChest", chest => chest["energyCost"] = -1),
+            "items.json", "chests[0].energyCost", "-1 cannot be negative"),
+        ["negative coin amount"] = new(
+            InRecord("items.json", "resources", "coin", coin => coin["resourceAmounts"]![1] = -20),
+            "items.json", "resources[1].resourceAmounts[1]", "-20 cannot be negative"),
+        ["negative gold reward"] = new(
+            InRecord("orders.json", "orders", "posy", order => order["goldReward"] = -10),
+            "orders.json", "orders[0].goldReward", "-10 cannot be negative"),
+        ["negative energy reward"] = new(
+            InRecord("orders.json", "orders", "posy", order => order["energyReward"] = -3),
+            "orders.json", "orders[0].energyReward", "-3 cannot be negative"),
         ["requirement naming no item"] = new(
             InRecord("orders.json", "orders", "posy", order => order["requiredItems"]![0]!.AsObject().Remove("itemDefinition")),
             "orders.json", "orders[0].requiredItems[0]", "names no item"),

@@ -63,8 +63,11 @@ public class OrdersPanelTests
         Assert.True(order.CanBeCompleted);
     }
 
+    /// <summary>Steps past the cards' entrances and the slides their arrivals start.</summary>
+    private static void Settle(BoardFixture board) => board.StepSeconds(0.5f);
+
     [Fact]
-    public void Pressing_the_button_removes_its_card_at_once_pays_once_and_leaves_the_other_cards_in_order()
+    public void Pressing_the_button_pays_at_once_then_its_card_animates_out_and_the_others_slide_to_their_places()
     {
         using var board = new BoardFixture();
         board.BuildMap("#..");
@@ -75,43 +78,77 @@ public class OrdersPanelTests
         var ready = orders.Open(board, OrderSetup.Wants("blossom", (board.Blossom, 1, 1)));
         var last = orders.Open(board, OrderSetup.Wants("big fruit", (board.Fruit, 2, 1)));
         orders.Offer(board, maxOrders: 0, orderCooldown: 0f); // no further customer comes to fill the gap
-        var button = Button(Cards(board)[1]);
+        Settle(board);
+        var (leaving, lastCard) = (Cards(board)[1], Cards(board)[2]);
+        var button = Button(leaving);
         var delivered = board.At(0, 0);
-        var cardsWhenCompleted = -1;
-        orders.OnOrderCompleted.Subscribe(_ => cardsWhenCompleted = Cards(board).Count);
+        var placed = lastCard.ScreenRect.X;
 
         board.ClickElement("CompleteButton");
 
-        Assert.Equal(2, cardsWhenCompleted);
-        Assert.Equal([first.CustomerSprite, last.CustomerSprite], Cards(board).Select(Customer));
         Assert.Equal((12, 53, 1), (game.CurrentCoins, (int)game.CurrentEnergy, orders.OrdersCompleted));
         Assert.False(delivered.IsAlive());
         Assert.DoesNotContain(ready, orders.GetCurrentOrders());
+        board.Step();
+        Assert.InRange(leaving.DrawnOpacity, 0.01f, 0.99f);
+        Assert.Equal(placed, lastCard.ScreenRect.X);
+
+        board.StepSeconds(OrdersUI.LEAVE_SECONDS);
+        Assert.Equal([first.CustomerSprite, last.CustomerSprite], Cards(board).Select(Customer));
+        board.Step(2);
+        var sliding = lastCard.ScreenRect.X;
+        board.StepSeconds(OrdersUI.SLIDE_SECONDS);
+        Assert.True(placed > sliding && sliding > lastCard.ScreenRect.X, $"{placed} > {sliding} > {lastCard.ScreenRect.X}");
 
         button.Click();
         Assert.Equal((12, 53, 1), (game.CurrentCoins, (int)game.CurrentEnergy, orders.OrdersCompleted));
     }
 
     [Fact]
-    public void A_card_brings_in_its_customer_after_a_tenth_of_a_second_and_its_details_a_second_later()
+    public void Presses_on_the_panel_while_cards_move_are_ignored_and_a_press_after_the_motion_works()
     {
         using var board = new BoardFixture();
-        board.BuildMap(".");
+        board.BuildMap("##.");
+        board.AddGameManager();
+        var orders = board.AddOrderManager();
+        board.AddOrdersPanel(orders);
+        var aimed = orders.Open(board, OrderSetup.Wants("first", (board.Blossom, 1, 1)));
+        var other = orders.Open(board, OrderSetup.Wants("second", (board.Blossom, 1, 1)));
+        orders.Offer(board, maxOrders: 0, orderCooldown: 0f);
+        Settle(board);
+        var otherButton = Button(Cards(board)[1]);
+
+        board.ClickElement("CompleteButton");
+        Assert.DoesNotContain(aimed, orders.GetCurrentOrders());
+        board.PressScreen(otherButton.ScreenRect.Center);
+        board.Step();
+        board.Release();
+        board.Step();
+        Assert.Contains(other, orders.GetCurrentOrders());
+
+        board.StepSeconds(OrdersUI.LEAVE_SECONDS + OrdersUI.SLIDE_SECONDS);
+        board.ClickElement("CompleteButton");
+        Assert.Empty(orders.GetCurrentOrders());
+    }
+
+    [Fact]
+    public void A_card_comes_in_after_a_tenth_of_a_second_never_showing_without_its_wanted_items()
+    {
+        using var board = new BoardFixture();
+        board.BuildMap("#");
         var orders = board.AddOrderManager();
         board.AddOrdersPanel(orders);
         orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
-        var frame = Card(board).Find("CustomerFrame")!;
-        var details = Card(board).Find("OrderDetails")!;
+        var card = Card(board);
+        var (frame, details) = (card.Find("CustomerFrame")!, card.Find("OrderDetails")!);
+        Assert.True(ButtonShown(card));
 
-        board.StepSeconds(0.05f);
-        Assert.False(frame.Style.IsSet(UiInlineProperty.Scale));
-        board.StepSeconds(0.1f);
-        Assert.Equal(Vec2.One, frame.Style.Scale);
-        Assert.False(details.Style.IsSet(UiInlineProperty.Scale));
-        board.StepSeconds(0.9f);
-        Assert.False(details.Style.IsSet(UiInlineProperty.Scale));
-        board.StepSeconds(0.1f);
-        Assert.Equal(Vec2.One, details.Style.Scale);
+        for (var step = 0; step < 30; step++)
+        {
+            Assert.False(card.DrawnOpacity > 0 && details.Style.Scale != Vec2.One, $"frame {step}: the card shows without its items");
+            board.Step();
+        }
+        Assert.Equal((1f, Vec2.One, Vec2.One), (card.DrawnOpacity, frame.Style.Scale, details.Style.Scale));
     }
 
     [Theory]
@@ -150,9 +187,11 @@ public class OrdersPanelTests
         panel.AddOrder(order);
         Assert.Single(Cards(board));
 
+        orders.Offer(board, maxOrders: 0, orderCooldown: 0f);
         orders.TryCompleteOrder(order);
         panel.UpdateOrderCompletionStatus(order);
         order.OnItemsUpdated.Raise(order);
+        board.StepSeconds(OrdersUI.LEAVE_SECONDS);
         Assert.Empty(Cards(board));
     }
 

@@ -40,6 +40,18 @@ public class StatsBarTests
         Assert.Equal((rest, white), (energy.TitleElement.Style.Scale, energy.TitleElement.Style.Color));
     }
 
+    [Fact]
+    public void The_energy_bar_reads_and_fills_out_of_the_games_own_maximum()
+    {
+        using var data = new DataFolder().Edit("tuning.json", t => t["GameManager"]!["maxEnergy"] = 150);
+        using var host = new GameHost(dataFolder: data.Path);
+        host.StartLevel();
+        var energy = host.Element<UiProgressBar>("EnergyProgress");
+
+        host.StepUntil(() => energy.Title == "150 / 150", because: "energy counts up to the maximum");
+        Assert.Equal((150f, 150f), (energy.Value, energy.HighValue));
+    }
+
     [Theory]
     [InlineData(0, 25)]
     [InlineData(25, 10)]

@@ -94,6 +94,10 @@ public class UiElement
     internal Rect UnturnedRect { get; set; }
     internal ScreenTurn Turn { get; set; }
 
+    /// <summary>Where the last layout put the element inside its parent, once it has been laid out there.</summary>
+    internal Vec2 PlaceInParent { get; set; }
+    internal bool HasPlace { get; set; }
+
     // Scratch values of one layout pass.
     internal float FlexBasisSize { get; set; }
     internal float MainSize { get; set; }
@@ -178,6 +182,7 @@ public class UiElement
         }
         children.Remove(child);
         child.Parent = null;
+        child.HasPlace = false;
         child.ClearPointerState();
         MarkLayoutDirty();
     }

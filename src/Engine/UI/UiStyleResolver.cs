@@ -105,16 +105,42 @@ internal sealed class UiStyleResolver(UiStylesheet builtIn)
         {
             if (transitions[i].Property == property && transitions[i].Duration + transitions[i].Delay > 0)
             {
-                if (!element.IsAnimating)
-                {
-                    element.IsAnimating = true;
-                    Animating.Add(element);
-                }
+                Track(element);
                 tween.Start(target, transitions[i], now);
                 return;
             }
         }
         tween.Jump(target);
+    }
+
+    /// <summary>
+    /// Shows the element displaced by the offset at once and eases it back over its translate transition; false
+    /// when its styles give translate no transition.
+    /// </summary>
+    public bool Slide(UiElement element, Vec2 offset, double now)
+    {
+        var transitions = element.Computed.Transitions;
+        for (var i = 0; i < transitions.Length; i++)
+        {
+            if (transitions[i].Property == UiAnimated.Translate && transitions[i].Duration + transitions[i].Delay > 0)
+            {
+                ref var tween = ref element.Tween(UiAnimated.Translate);
+                tween.Current += new Vector4(offset.X, offset.Y, 0, 0);
+                tween.Start(tween.To, transitions[i], now);
+                Track(element);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Track(UiElement element)
+    {
+        if (!element.IsAnimating)
+        {
+            element.IsAnimating = true;
+            Animating.Add(element);
+        }
     }
 
     public static Vector4 ToVector(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -126,7 +126,7 @@ public sealed class UiSystem
     /// <summary>Gives the frame's pointer to the UI first; see the remarks on the class.</summary>
     internal void HandlePointer(PointerState state) => pointer.Handle(state);
 
-    /// <summary>Styles, transitions, layout and screen rectangles, where something changed.</summary>
+    /// <summary>Styles, transitions, layout (and the slides of moved elements) and screen rectangles, where something changed.</summary>
     internal void Update()
     {
         var camera = runtime.Camera;
@@ -148,6 +148,7 @@ public sealed class UiSystem
             {
                 root.IsLayoutDirty = false;
                 layout.Run(root, width, height);
+                UiPlaceSlides.Run(resolver, root, !resized, now);
             }
         }
         AdvanceTransitions(now);

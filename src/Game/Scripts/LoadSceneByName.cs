@@ -14,11 +14,19 @@ public sealed class LoadSceneByName : Behaviour
 
     /// <summary>
     /// Replaces the whole scene at the end of this frame (safe from inside a press or an ad callback), and sets
-    /// the time scale back to 1 so the next scene starts at normal speed.
+    /// the time scale back to 1 so the next scene starts at normal speed. The gameplay scene is entered only
+    /// through the game manager's start of a level: loaded bare it would have no board, objective or orders.
     /// </summary>
     public static void Switch(Runtime runtime, string scene)
     {
-        runtime.Scenes.LoadAsync(scene);
+        if (scene == LevelManager.GAMEPLAY_SCENE && GameManager.Instance.IsAlive())
+        {
+            GameManager.Instance.StartGame();
+        }
+        else
+        {
+            runtime.Scenes.LoadAsync(scene);
+        }
         runtime.Clock.TimeScale = 1;
     }
 }

@@ -67,5 +67,39 @@ public class UiTransitionTests : UiTest
         Assert.Equal(1f, backdrop.DrawnOpacity);
     }
 
+    [Theory]
+    [InlineData("transition: translate 0.4s linear;", true)]
+    [InlineData("transition: opacity 0.4s linear;", false)]
+    public void A_sibling_leaving_a_row_slides_the_others_to_their_new_places_only_with_a_translate_transition(string transition, bool slides)
+    {
+        var document = Show("""<Element name="Row"><Element name="A" class="c" /><Element name="B" class="c" /><Element name="C" class="c" /></Element>""",
+            "#Row { flex-direction: row; } .c { width: 100px; height: 50px; " + transition + " }");
+        var c = Get("C");
+        var before = c.ScreenRect.X;
+        var after = before - 100 * Runtime.Ui.Scale;
+
+        Get("Row").Remove(Get("B"));
+        Host.Step();
+        Assert.Equal(slides ? before : after, c.ScreenRect.X, 2);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(slides ? (before + after) / 2 : after, c.ScreenRect.X, 0);
+        Host.StepSeconds(0.25f);
+        Assert.Equal(after, c.ScreenRect.X, 2);
+        Assert.Equal(0, Get("A").ScreenRect.X - document.Root.ScreenRect.X, 2);
+    }
+
+    [Fact]
+    public void A_resized_window_places_the_row_at_once()
+    {
+        Show("""<Element name="Row"><Element name="A" class="c" /></Element>""",
+            "#Row { flex-direction: row; justify-content: center; } .c { width: 100px; height: 50px; transition: translate 0.4s linear; }");
+        var a = Get("A");
+
+        Runtime.Camera.SetScreenSize(Runtime.Camera.ScreenWidth * 2, Runtime.Camera.ScreenHeight);
+        Host.Step();
+
+        Assert.Equal(Runtime.Camera.ScreenWidth / 2f, a.ScreenRect.X + a.ScreenRect.Width / 2, 1);
+    }
+
     private static float ScaleOf(UiElement element) => element.ScreenRect.Width / element.LayoutRect.Width;
 }

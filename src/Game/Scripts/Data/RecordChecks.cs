@@ -12,7 +12,15 @@ internal static class RecordChecks
         {
             case ResourceItemProperties resource when resource.itemType is not (ItemType.Energy or ItemType.Coin):
                 throw Fail(loaded, "itemType", $"a resource must be \"Energy\" or \"Coin\", not \"{resource.itemType}\"", "write \"itemType\": \"Energy\" or \"itemType\": \"Coin\"");
+            case ResourceItemProperties resource:
+                var amounts = resource.resourceAmounts ?? [];
+                for (var i = 0; i < amounts.Length; i++)
+                {
+                    CheckNotNegative(loaded, $"resourceAmounts[{i}]", amounts[i], "write the energy or gold it gives, 0 or more");
+                }
+                break;
             case ContainerItemDefinition container:
+                CheckNotNegative(loaded, "energyCost", container.energyCost, "write the energy a tap spends, 0 or more");
                 var levels = container.levels ?? [];
                 for (var i = 0; i < levels.Length; i++)
                 {
@@ -20,6 +28,8 @@ internal static class RecordChecks
                 }
                 break;
             case OrderData order:
+                CheckNotNegative(loaded, "goldReward", order.goldReward, "write the gold it pays, 0 or more");
+                CheckNotNegative(loaded, "energyReward", order.energyReward, "write the energy it pays, 0 or more");
                 // An order's level outside its item's is refused in full later, so it gets no warning first.
                 CheckLines(loaded, "requiredItems", order.requiredItems, clamped: false);
                 break;
@@ -30,6 +40,15 @@ internal static class RecordChecks
                 throw Fail(loaded, "ordersToComplete", "cannot be negative", "write the number of orders to complete, such as 4");
             case GetGoldWinCondition gold when gold.goldNeeded < 0:
                 throw Fail(loaded, "goldNeeded", "cannot be negative", "write the gold to earn, such as 100");
+        }
+    }
+
+    // A negative cost or amount would run energy past its maximum or gold below zero.
+    private static void CheckNotNegative(LoadedRecord loaded, string field, float value, string fix)
+    {
+        if (value < 0)
+        {
+            throw Fail(loaded, field, $"{value.ToString(System.Globalization.CultureInfo.InvariantCulture)} cannot be negative", fix);
         }
     }
 

@@ -6,10 +6,20 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The open orders as cards below the stats bar: the customer, each wanted item with its count and tick, the
 /// reward, and a complete button shown only while the order can be completed. Follows the order manager's
-/// signals and each order's own updates; a card lives from the order's arrival to its completion.
+/// signals and each order's own updates; a card lives from the order's arrival until it has animated out
+/// after the completion. While cards move the panel takes presses and ignores them, so a press never lands
+/// on a card that slid under the pointer.
 /// </summary>
 public sealed class OrdersUI : Behaviour
 {
+    // The card stylesheet's leave and slide transitions fit inside these.
+    public const float LEAVE_SECONDS = 0.15f;
+    public const float SLIDE_SECONDS = 0.2f;
+    private const string HOLDER = "card-holder";
+    private const string ARRIVING = "arriving";
+    private const string LEAVING = "leaving";
+    private const string SETTLING = "settling";
+
     private UiDocument? uiDocument;
     private UiTemplate? orderTemplate;
     private UiTemplate? orderItemTemplate;
@@ -19,6 +29,7 @@ public sealed class OrdersUI : Behaviour
     private readonly Dictionary<Order, OrderedDictionary<RequirementKey, UiElement>> orderItemElements = new();
     private readonly List<IDisposable> managerSubscriptions = new();
     private bool isCreated;
+    private FrameTask? settling;
 
     /// <summary>
     /// Authoring: the panel's document, the card and item templates, and the order manager if known. A scene's
@@ -76,6 +87,10 @@ public sealed class OrdersUI : Behaviour
             return;
         }
         var card = orderTemplate.Instantiate();
+        // The template's holder is what the panel lines up, so it is what arrives, leaves and slides. Unseen until
+        // the entrance, which brings the card in with its wanted items and its button together.
+        card.AddClass(HOLDER);
+        card.AddClass(ARRIVING);
         var customerFrame = card.Find("CustomerFrame")!;
         customerFrame.Style.BackgroundImage = order.CustomerSprite;
         var button = card.Find<UiButton>("CompleteButton")!;
@@ -86,8 +101,12 @@ public sealed class OrdersUI : Behaviour
         orderItemElements[order] = new OrderedDictionary<RequirementKey, UiElement>();
         var details = card.Find("OrderDetails")!;
         AddOrderItems(order, card.Find("OrderItems")!);
+        if (ordersContainer.Children.Count > 0)
+        {
+            IgnorePresses(SLIDE_SECONDS);
+        }
         ordersContainer.Add(card);
-        StartTask(AnimateOrder(customerFrame, details));
+        StartTask(AnimateOrder(card, customerFrame, details));
         Listen(order.OnItemsUpdated, UpdateOrderItemsUI);
     }
 
@@ -97,8 +116,34 @@ public sealed class OrdersUI : Behaviour
         {
             return;
         }
-        ordersContainer?.Remove(card);
         orderItemElements.Remove(order);
+        card.AddClass(LEAVING);
+        IgnorePresses(LEAVE_SECONDS + SLIDE_SECONDS);
+        StartTask(RemoveWhenGone(card));
+    }
+
+    private IEnumerator RemoveWhenGone(UiElement card)
+    {
+        yield return Wait.Seconds(LEAVE_SECONDS);
+        ordersContainer?.Remove(card);
+    }
+
+    /// <summary>The panel swallows presses for the given time, or longer if it already does.</summary>
+    private void IgnorePresses(float seconds)
+    {
+        if (ordersContainer is null)
+        {
+            return;
+        }
+        settling?.Stop();
+        ordersContainer.AddClass(SETTLING);
+        settling = StartTask(TakePressesAgain(seconds));
+    }
+
+    private IEnumerator TakePressesAgain(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        ordersContainer?.RemoveClass(SETTLING);
     }
 
     public void UpdateOrderCompletionStatus(Order order)
@@ -174,12 +219,12 @@ public sealed class OrdersUI : Behaviour
         }
     }
 
-    /// <summary>The card's entrance: the customer first, the wanted items a second later; the stylesheet animates both.</summary>
-    public IEnumerator AnimateOrder(UiElement customerFrame, UiElement details)
+    /// <summary>The card's entrance: the card fades in as its customer and wanted items grow; the stylesheet animates them.</summary>
+    public IEnumerator AnimateOrder(UiElement card, UiElement customerFrame, UiElement details)
     {
         yield return Wait.Seconds(0.1f);
+        card.RemoveClass(ARRIVING);
         customerFrame.Style.Scale = Vec2.One;
-        yield return Wait.Seconds(1.0f);
         details.Style.Scale = Vec2.One;
     }
 

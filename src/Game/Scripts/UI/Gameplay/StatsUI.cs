@@ -31,6 +31,7 @@ public sealed class StatsUI : Behaviour
     private UiProgressBar? energyProgress;
     private UiElement? energyTitle;
     private UiElement? energyWarning;
+    private string maxEnergyText = "100";
     private float displayedEnergy;
     private float targetEnergy;
     private float displayedGold;
@@ -64,6 +65,9 @@ public sealed class StatsUI : Behaviour
             Log.Error("UI elements not found in " + Node.Name);
             return;
         }
+        // The bar spans the game's own maximum, so a full bar and its title agree with what can be held.
+        energyProgress.HighValue = game.MaxEnergy;
+        maxEnergyText = Rounded(game.MaxEnergy);
         // The level being loaded is already chosen: its objective's kind picks the progress icon.
         ObjectiveLook.Apply(root, LevelManager.GetCurrentLevelData()?.winCondition);
         ResetStyles();
@@ -165,8 +169,7 @@ public sealed class StatsUI : Behaviour
             {
                 energyTitle.Style.Color = targetEnergy > displayedEnergy ? increaseColor : decreaseColor;
             }
-            // The title reads out of 100 whatever the maximum: the bar's range is 0 to 100.
-            bar.Title = Rounded(displayedEnergy) + " / 100";
+            bar.Title = Rounded(displayedEnergy) + " / " + maxEnergyText;
             bar.Value = displayedEnergy;
             yield return null;
         }
