@@ -136,6 +136,9 @@ internal sealed partial class X11ButtonEvents
     [LibraryImport(X11, EntryPoint = "XSetErrorHandler")]
     private static partial nint SetErrorHandler(nint handler);
 
+    [LibraryImport(X11, EntryPoint = "XGetPointerMapping")]
+    private static partial int GetPointerMapping(nint display, ref byte map, int count);
+
     [LibraryImport(X11, EntryPoint = "XPending")]
     private static partial int Pending(nint display);
 

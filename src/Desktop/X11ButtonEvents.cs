@@ -10,6 +10,8 @@ namespace MergeMeadow.Desktop;
 internal sealed partial class X11ButtonEvents : IDisposable
 {
     private const int LEFT_BUTTON = 1;
+    // The core protocol's button map has at most 255 entries; mice have a handful.
+    private const int MAX_BUTTONS = 32;
     // Top-level windows sit under the root, inside a window manager's frame or two at most.
     private const int MAX_WINDOW_DEPTH = 8;
 
@@ -62,6 +64,8 @@ internal sealed partial class X11ButtonEvents : IDisposable
     {
         var e = default(XEvent);
         PointerInWindow? pointer = null;
+        Span<byte> buttonMap = stackalloc byte[MAX_BUTTONS];
+        var mapped = -1;
         while (Pending(display) > 0)
         {
             NextEvent(display, ref e);
@@ -69,17 +73,26 @@ internal sealed partial class X11ButtonEvents : IDisposable
             {
                 continue;
             }
-            var edge = ReadEdge(in e);
+            var (type, button) = ReadButton(in e);
             FreeEventData(display, ref e);
-            if (edge is not { } taken)
+            // Raw events give the device's own button; the player's button map (a left-handed swap) applies after.
+            if (mapped < 0)
+            {
+                mapped = GetPointerMapping(display, ref buttonMap[0], MAX_BUTTONS);
+            }
+            if (button >= 1 && button <= mapped)
+            {
+                button = buttonMap[button - 1];
+            }
+            if (button != LEFT_BUTTON || Edge(type) is not { } edge)
             {
                 continue;
             }
             // Asked of the server, not the window library: the move before a quick click may not have reached it yet.
             pointer ??= QueryPointer();
-            if (pointer.Value.IsOver || (taken == PointerEdge.Release && window != 0))
+            if (pointer.Value.IsOver || (edge == PointerEdge.Release && window != 0))
             {
-                queue.Add(taken, pointer.Value.Position);
+                queue.Add(edge, pointer.Value.Position);
             }
         }
     }
@@ -139,17 +152,12 @@ internal sealed partial class X11ButtonEvents : IDisposable
 
     private readonly record struct PointerInWindow(bool IsOver, Vec2 Position);
 
-    private static unsafe PointerEdge? ReadEdge(in XEvent e)
+    private static unsafe (int Type, int Button) ReadButton(in XEvent e) => (e.EventType, ((RawEvent*)e.Data)->Detail);
+
+    private static PointerEdge? Edge(int type) => type switch
     {
-        if (((RawEvent*)e.Data)->Detail != LEFT_BUTTON)
-        {
-            return null;
-        }
-        return e.EventType switch
-        {
-            RAW_BUTTON_PRESS => PointerEdge.Press,
-            RAW_BUTTON_RELEASE => PointerEdge.Release,
-            _ => null,
-        };
-    }
+        RAW_BUTTON_PRESS => PointerEdge.Press,
+        RAW_BUTTON_RELEASE => PointerEdge.Release,
+        _ => null,
+    };
 }
