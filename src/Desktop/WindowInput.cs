@@ -28,7 +28,7 @@ internal sealed class WindowInput : IPointerSource, IDisposable
     {
         if (buttonEvents is not null)
         {
-            buttonEvents.Drain(buttons);
+            buttonEvents.Drain(buttons, Position());
         }
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {

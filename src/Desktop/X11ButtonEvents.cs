@@ -47,7 +47,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
         }
         if (display == 0)
         {
-            problem = "the display refused a second connection";
+            problem = "the display refused the connection";
             return null;
         }
         problem = SelectButtonEvents(display, out var opcode);
@@ -59,11 +59,12 @@ internal sealed partial class X11ButtonEvents : IDisposable
         return new X11ButtonEvents(display, opcode);
     }
 
-    /// <summary>Adds the left button's edges seen since the last call, in order, at the pointer's place in the window.</summary>
-    public void Drain(PointerEventQueue queue)
+    /// <summary>Adds the left button's edges seen since the last call, in order, at the given place in the window.</summary>
+    /// <param name="position">The pointer as the window library reports it, in the game's own screen pixels.</param>
+    public void Drain(PointerEventQueue queue, Vec2 position)
     {
         var e = default(XEvent);
-        PointerInWindow? pointer = null;
+        bool? isOver = null;
         Span<byte> buttonMap = stackalloc byte[MAX_BUTTONS];
         var mapped = -1;
         while (Pending(display) > 0)
@@ -88,11 +89,11 @@ internal sealed partial class X11ButtonEvents : IDisposable
             {
                 continue;
             }
-            // Asked of the server, not the window library: the move before a quick click may not have reached it yet.
-            pointer ??= QueryPointer();
-            if (pointer.Value.IsOver || (edge == PointerEdge.Release && window != 0))
+            // Asked of the server: the window library may not have seen the pointer come in yet.
+            isOver ??= IsPointerOver();
+            if (isOver.Value || (edge == PointerEdge.Release && window != 0))
             {
-                queue.Add(edge, pointer.Value.Position);
+                queue.Add(edge, position);
             }
         }
     }
@@ -110,15 +111,15 @@ internal sealed partial class X11ButtonEvents : IDisposable
     // the root down; a window covering ours ends the chain first. The window library does not give its window's
     // id, so the first window of this process met on the chain is taken as it. Any window but ours can close while
     // it is asked about; that error is the X server's answer, not a fault.
-    private PointerInWindow QueryPointer()
+    private bool IsPointerOver()
     {
         using var quiet = new QuietErrors();
         var over = DefaultRootWindow(display);
         for (var depth = 0; depth < MAX_WINDOW_DEPTH && over != 0; depth++)
         {
-            if (!QueryPointer(display, over, out _, out var child, out _, out _, out var x, out var y, out _))
+            if (!QueryPointer(display, over, out _, out var child, out _, out _, out _, out _, out _))
             {
-                break;
+                return false;
             }
             if (window == 0 && IsThisProcess(over))
             {
@@ -126,15 +127,11 @@ internal sealed partial class X11ButtonEvents : IDisposable
             }
             if (over == window)
             {
-                return new PointerInWindow(true, new Vec2(x, y));
+                return true;
             }
             over = child;
         }
-        if (window != 0 && QueryPointer(display, window, out _, out _, out _, out _, out var outsideX, out var outsideY, out _))
-        {
-            return new PointerInWindow(false, new Vec2(outsideX, outsideY));
-        }
-        return default;
+        return false;
     }
 
     private unsafe bool IsThisProcess(nuint candidate)
@@ -149,8 +146,6 @@ internal sealed partial class X11ButtonEvents : IDisposable
         Free(value);
         return isOurs;
     }
-
-    private readonly record struct PointerInWindow(bool IsOver, Vec2 Position);
 
     private static unsafe (int Type, int Button) ReadButton(in XEvent e) => (e.EventType, ((RawEvent*)e.Data)->Detail);
 
