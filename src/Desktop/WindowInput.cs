@@ -2,25 +2,69 @@ using Raylib_cs;
 
 namespace MergeMeadow.Desktop;
 
-/// <summary>Reads the mouse (or first touch point) and the few keys the game uses into the runtime's input state.</summary>
-internal sealed class WindowInput : IPointerSource
+/// <summary>
+/// The window's input as events, not as the state at each poll, so a click or key tap shorter than a frame is
+/// kept: keys from Raylib's key queue, the left button from the X server's own events. Where those are not to be
+/// had (Windows, macOS, an X server without the input extension) the button falls back to Raylib's polled state,
+/// which misses a click that starts and ends between two frames.
+/// </summary>
+internal sealed class WindowInput : IPointerSource, IDisposable
 {
-    public void Read(long frame, PointerState pointer)
+    private readonly PointerEventQueue buttons = new();
+    private readonly KeyPressQueue keys = new();
+    private readonly X11ButtonEvents? buttonEvents;
+
+    public WindowInput()
     {
-        var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        pointer.Set(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            new Vec2(position.X, position.Y));
+        buttonEvents = X11ButtonEvents.Open(out var problem);
+        if (problem is not null)
+        {
+            Log.Info($"Mouse buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+        }
     }
 
-    public static void ReadKeys(KeyboardState keyboard)
+    /// <summary>Takes in what happened since the last frame; runs every frame, also while a script moves the pointer.</summary>
+    public void Poll(KeyboardState keyboard)
     {
-        keyboard.SetPressed(Key.Enter, Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        keyboard.SetPressed(Key.Space, Raylib.IsKeyPressed(KeyboardKey.Space));
-        keyboard.SetPressed(Key.Escape, Raylib.IsKeyPressed(KeyboardKey.Escape));
-        keyboard.SetPressed(Key.M, Raylib.IsKeyPressed(KeyboardKey.M));
-        keyboard.SetPressed(Key.F11, Raylib.IsKeyPressed(KeyboardKey.F11));
+        if (buttonEvents is not null)
+        {
+            buttonEvents.Drain(buttons, Position());
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            buttons.Add(PointerEdge.Press, Position());
+        }
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            buttons.Add(PointerEdge.Release, Position());
+        }
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (GameKey((KeyboardKey)code) is { } key)
+            {
+                keys.Add(key);
+            }
+        }
+        keys.Apply(keyboard);
     }
+
+    public void Read(long frame, PointerState pointer) => buttons.Apply(pointer, Position());
+
+    public void Dispose() => buttonEvents?.Dispose();
+
+    private static Vec2 Position()
+    {
+        var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        return new Vec2(position.X, position.Y);
+    }
+
+    private static Key? GameKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.M => Key.M,
+        KeyboardKey.F11 => Key.F11,
+        _ => null,
+    };
 }

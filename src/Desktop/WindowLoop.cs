@@ -24,6 +24,8 @@ internal static class WindowLoop
             throw new HostException(problem);
         }
         var preparing = booting.ContinueWith(task => Prepare(task, assetsRoot), TaskScheduler.Default);
+        // Listening before the window opens keeps a click made as soon as it shows.
+        using var input = new WindowInput();
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var opening = size ?? WindowPlacement.SavedSize(settings);
@@ -48,7 +50,7 @@ internal static class WindowLoop
             runtime.Audio.HasDevice = hasAudio;
             using var renderer = prepared;
             using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
-            RunFrames(frames, window, renderer, playback, screenshotPath);
+            RunFrames(frames, window, input, renderer, playback, screenshotPath);
             window.Remember();
         }
         finally
@@ -80,10 +82,10 @@ internal static class WindowLoop
         return (frames, renderer);
     }
 
-    private static void RunFrames(FrameRunner frames, DesktopWindow window, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
+    private static void RunFrames(
+        FrameRunner frames, DesktopWindow window, WindowInput input, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
-        var input = new WindowInput();
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
@@ -91,7 +93,7 @@ internal static class WindowLoop
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A minimised window is the desktop's background: the ad network follows it.
             runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
-            WindowInput.ReadKeys(runtime.Keyboard);
+            input.Poll(runtime.Keyboard);
             frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
             playback?.Update();
 

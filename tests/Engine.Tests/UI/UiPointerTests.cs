@@ -59,6 +59,25 @@ public class UiPointerTests : UiTest
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void Two_clicks_that_arrive_within_one_frame_click_twice()
+    {
+        Listen(Show(BUTTON, CSS));
+        var edges = new PointerEventQueue();
+        edges.Add(PointerEdge.Press, onButton);
+        edges.Add(PointerEdge.Release, onButton);
+        edges.Add(PointerEdge.Press, onButton);
+        edges.Add(PointerEdge.Release, onButton);
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            edges.Apply(Runtime.Pointer, onButton);
+            Runtime.Step(TestHost.FRAME);
+        }
+
+        Assert.Equal(2, clicks);
+    }
+
     [Theory]
     [InlineData("", 1, 0)]
     [InlineData("#Cover { pointer-events: auto; }", 0, 0)]
