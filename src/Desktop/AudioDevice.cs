@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace MergeMeadow.Desktop;
 
-/// <summary>Opens the audio device where there is one; without one the game runs silently, and says so once.</summary>
+/// <summary>
+/// Opens the audio device where there is one; without one the game runs silently, and says so once. Raylib sums
+/// the voices itself; the summed mix passes the soft limiter on its way to the device, so voices piling up never clip.
+/// </summary>
 internal static unsafe partial class AudioDevice
 {
     public static bool Open()
@@ -16,13 +19,27 @@ internal static unsafe partial class AudioDevice
         Raylib.SetTraceLogLevel(RaylibLog.LEVEL);
         if (Raylib.IsAudioDeviceReady())
         {
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
             return true;
         }
         Log.Info("No audio device found; the game runs silently.");
         return false;
     }
 
-    public static void Close() => Raylib.CloseAudioDevice();
+    public static void Close()
+    {
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+        }
+        Raylib.CloseAudioDevice();
+    }
+
+    // Raylib mixes in 32-bit float stereo, and hands over the mix as frames of both channels.
+    private const int MIX_CHANNELS = 2;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* frames, uint count) => SoftLimiter.Apply(new Span<float>(frames, (int)count * MIX_CHANNELS));
 
     // Without a sound card ALSA writes dozens of lines straight to standard error while the device is probed.
     private static void SilenceAlsa()

@@ -3,11 +3,16 @@ using static MergeMeadow.AssetGen.Sounds.Tones;
 
 namespace MergeMeadow.AssetGen.Sounds;
 
-/// <summary>The short sounds of play: soft plucks, chimes, a coin shimmer, a whoosh.</summary>
+/// <summary>
+/// The short sounds of play: soft plucks, chimes, a coin shimmer, a whoosh. Each is made as loud as the others over
+/// its body, so the catalogue's volumes alone set the balance.
+/// </summary>
 public sealed class SoundEffects : IAssetGenerator
 {
     private const string FOLDER = "Sounds";
-    private const float PEAK = 0.7f;
+    /// <summary>The level of every effect's body, low enough that the sharpest attack stays under the ceiling.</summary>
+    private const float LOUDNESS = -16f;
+    private const float CEILING = 0.95f;
 
     public void Generate(AssetOutput output)
     {
@@ -15,7 +20,16 @@ public sealed class SoundEffects : IAssetGenerator
         {
             var track = new Track(seconds, loops: false);
             compose(track);
-            output.Write($"{FOLDER}/{name}.wav", WavFile.Encode(track.Normalised(PEAK), Track.SAMPLE_RATE));
+            float[] samples;
+            try
+            {
+                samples = track.AtLoudness(LOUDNESS, CEILING);
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new InvalidOperationException($"Sound \"{name}\": {e.Message}.", e);
+            }
+            output.Write($"{FOLDER}/{name}.wav", WavFile.Encode(samples, Track.SAMPLE_RATE));
         }
     }
 
@@ -38,7 +52,12 @@ public sealed class SoundEffects : IAssetGenerator
             t.Add(0, 0.3f, Gain(0.5f, Whoosh(1800, 5000, 0.3f, 23)));
             t.Add(0.08f, 0.5f, Gain(0.35f, Shimmer(Hz(93), 0.12f)));
         }),
-        ("itemSpawned", 0.3f, t => t.Add(0, 0.26f, Glide(380, 820, 0.26f))),
+        // A bubble swooping up as the item springs out, with a glint on top.
+        ("itemSpawned", 0.34f, t =>
+        {
+            t.Add(0, 0.32f, Bubble(330, 880, 0.07f, 0.09f));
+            t.Add(0.05f, 0.28f, Gain(0.3f, Pluck(Hz(88), 0.06f)));
+        }),
         ("getGold", 0.7f, t =>
         {
             t.Add(0, 0.7f, Shimmer(Hz(83), 0.12f));
@@ -56,15 +75,26 @@ public sealed class SoundEffects : IAssetGenerator
             t.Add(0, 0.6f, Bell(Hz(76), 0.2f));
             t.Add(0.22f, 0.78f, Bell(Hz(72), 0.3f));
         }),
-        ("orderComplete", 1.3f, t =>
+        // A rising run that lands on a ringing chord with a sparkle.
+        ("orderComplete", 1.5f, t =>
         {
-            int[] notes = [72, 76, 79, 84];
-            for (var i = 0; i < notes.Length; i++)
+            int[] run = [67, 72, 76];
+            for (var i = 0; i < run.Length; i++)
             {
-                var note = notes[i];
-                t.Add(i * 0.09f, 1.3f - i * 0.09f, Bell(Hz(note), i == notes.Length - 1 ? 0.35f : 0.15f));
+                t.Add(i * 0.1f, 0.4f, Gain(0.8f, Pluck(Hz(run[i]), 0.12f)));
             }
+            // The chord is strummed, not struck at once: gentler, and its partials never all peak together.
+            t.Add(0.3f, 1.2f, Gain(0.45f, Bell(Hz(72), 0.4f)));
+            t.Add(0.32f, 1.18f, Gain(0.35f, Bell(Hz(76), 0.4f)));
+            t.Add(0.34f, 1.16f, Bell(Hz(79), 0.45f));
+            t.Add(0.4f, 0.8f, Gain(0.25f, Shimmer(Hz(91), 0.15f)));
         }),
         ("buttonClick", 0.08f, t => t.Add(0, 0.08f, Pluck(Hz(88), 0.015f))),
+        // Two low, muffled notes stepping down: the board says no without scolding.
+        ("refused", 0.36f, t =>
+        {
+            t.Add(0, 0.16f, Soft(Hz(62), 0.05f));
+            t.Add(0.12f, 0.24f, Gain(0.9f, Soft(Hz(57), 0.07f)));
+        }),
     ];
 }

@@ -35,6 +35,26 @@ public static class Tones
         };
     }
 
+    /// <summary>
+    /// A bubble: a round note that swoops up from one pitch to another over the rise, then rings there and fades.
+    /// </summary>
+    public static Func<float, float> Bubble(float fromHz, float toHz, float rise, float decay)
+    {
+        var ratio = toHz / fromHz;
+        // Phase of an exponential glide, so every step of the swoop is the same musical interval.
+        var risePhase = fromHz * rise * (ratio - 1f) / MathF.Log(ratio);
+        return t =>
+        {
+            var phase = t < rise ? fromHz * rise * (MathF.Pow(ratio, t / rise) - 1f) / MathF.Log(ratio) : risePhase + toHz * (t - rise);
+            var angle = 2f * MathF.PI * phase;
+            return Strike(t, 0.006f, decay) * (MathF.Sin(angle) + 0.2f * MathF.Sin(2f * angle));
+        };
+    }
+
+    /// <summary>A muffled, rounded note with a slow touch: a gentle "no" rather than a buzz.</summary>
+    public static Func<float, float> Soft(float hz, float decay) => t =>
+        Strike(t, 0.01f, decay) * (Sine(hz, t) + 0.2f * Sine(2 * hz, t) * MathF.Exp(-t * 10));
+
     /// <summary>Noise through a resonant band whose centre slides: air rushing past.</summary>
     public static Func<float, float> Whoosh(float fromHz, float toHz, float length, uint seed)
     {

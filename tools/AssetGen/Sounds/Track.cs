@@ -1,3 +1,5 @@
+using MergeMeadow.Engine;
+
 namespace MergeMeadow.AssetGen.Sounds;
 
 /// <summary>
@@ -35,23 +37,60 @@ public sealed class Track(float seconds, bool loops)
         }
     }
 
-    /// <summary>Scales the track so its loudest sample sits at the given peak; a one-shot fades out over its last 15 ms.</summary>
+    /// <summary>Scales the track so its loudest sample sits at the given peak.</summary>
     public float[] Normalised(float peak)
     {
-        if (!loops)
+        FadeEnds();
+        return Scaled(peak / MathF.Max(Peak(), 1e-6f));
+    }
+
+    /// <summary>
+    /// Scales the track so its body sounds at the given level (see <see cref="Loudness"/>), which evens out effects
+    /// of different shapes; refuses a sound whose peaks would then pass the ceiling.
+    /// </summary>
+    public float[] AtLoudness(float decibels, float ceiling)
+    {
+        FadeEnds();
+        var gain = Loudness.Gain(decibels - Loudness.Decibels(Samples));
+        var peak = Peak() * gain;
+        if (peak > ceiling)
         {
-            var tail = Math.Min(Samples.Length, (int)(0.015f * RATE));
-            for (var i = 0; i < tail; i++)
-            {
-                Samples[Samples.Length - 1 - i] *= i / (float)tail;
-            }
+            throw new InvalidOperationException($"at {decibels} dB its peaks reach {peak:0.00}, over {ceiling}: soften its attack or lower its loudest partial");
         }
-        var loudest = 1e-6f;
+        return Scaled(gain);
+    }
+
+    // A one-shot starts and ends at silence over a few milliseconds, so neither end clicks.
+    private void FadeEnds()
+    {
+        if (loops)
+        {
+            return;
+        }
+        var fadeIn = Math.Min(Samples.Length, (int)(0.003f * RATE));
+        for (var i = 0; i < fadeIn; i++)
+        {
+            Samples[i] *= i / (float)fadeIn;
+        }
+        var tail = Math.Min(Samples.Length, (int)(0.015f * RATE));
+        for (var i = 0; i < tail; i++)
+        {
+            Samples[Samples.Length - 1 - i] *= i / (float)tail;
+        }
+    }
+
+    private float Peak()
+    {
+        var loudest = 0f;
         foreach (var sample in Samples)
         {
             loudest = MathF.Max(loudest, MathF.Abs(sample));
         }
-        var gain = peak / loudest;
+        return loudest;
+    }
+
+    private float[] Scaled(float gain)
+    {
         for (var i = 0; i < Samples.Length; i++)
         {
             Samples[i] *= gain;
