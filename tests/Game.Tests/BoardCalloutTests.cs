@@ -34,6 +34,7 @@ public class BoardCalloutTests
 
         var shown = Assert.Single(Callouts(host));
         Assert.Equal((line, 1f), (shown.Text, shown.Opacity));
+        Assert.Contains(host.Runtime.Audio.Voices, voice => voice.IsPlaying && voice.Clip?.Path == "Sounds/refused.wav");
         Assert.NotEqual(cell.X, producer.Node.WorldPosition.X);
         Assert.Equal(cell.Y, producer.Node.WorldPosition.Y);
         Assert.Equal(items, Items(host));

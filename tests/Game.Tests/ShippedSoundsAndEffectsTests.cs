@@ -3,7 +3,7 @@ namespace MergeMeadow.Game.Tests;
 public sealed class ShippedSoundsAndEffectsTests
 {
     private static readonly string[] soundsPlayed =
-        ["tapItem", "dragStarted", "itemMerged", "cellUnblocked", "itemSpawned", "getGold", "getEnergy", "newOrder", "orderComplete", "MenuBGM", "bgm1", "bgm2"];
+        ["tapItem", "dragStarted", "itemMerged", "cellUnblocked", "itemSpawned", "getGold", "getEnergy", "newOrder", "orderComplete", "refused", "MenuBGM", "bgm1", "bgm2"];
 
     private static readonly string[] effectsShown =
         ["cellUnblocked", "itemMerged", "spawn", "itemSpawned", "unlock_start", "ready", "getGold", "getEnergy", "producerReady"];

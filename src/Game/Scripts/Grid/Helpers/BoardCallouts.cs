@@ -12,6 +12,7 @@ public sealed class BoardCallouts : Behaviour
 {
     public const string FULL_WORD = "Full";
     public const string ENERGY_BAR = "EnergyProgress";
+    public const string REFUSED_SOUND = "refused";
     public const float LINE_SECONDS = 1.2f;
     public const float REFUSAL_COOLDOWN = 1f;
     public const float SHAKE_SECONDS = 0.3f;
@@ -58,6 +59,7 @@ public sealed class BoardCallouts : Behaviour
         }
         lastRefusal = now;
         var item = refusal.Item;
+        SoundManager.Instance?.PlaySound(REFUSED_SOUND);
         StartTask(Shake(item));
         Float(refusal.Line, item.Node.WorldPosition + new Vec3(0, item.Node.WorldScale.Y * 0.6f, 0));
     }
