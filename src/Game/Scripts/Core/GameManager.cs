@@ -9,6 +9,7 @@ public sealed class GameManager : Behaviour
     public const string LEVEL_INDEX_KEY = "LevelIndex";
 
     private int levelIndex;
+    private int playingLevelIndex;
     private LevelManager? levelManager;
     private float maxEnergy = 100f;
     private float energyRechargeTime = 60f;
@@ -23,6 +24,12 @@ public sealed class GameManager : Behaviour
     public Signal<int> OnGoldEarned { get; } = new();
 
     public int LevelIndex => levelIndex;
+
+    /// <summary>The index of the level in play (or last played): the saved one, or a won level replayed.</summary>
+    public int PlayingLevelIndex => playingLevelIndex;
+
+    /// <summary>How many levels the pack holds.</summary>
+    public int LevelCount => levelManager?.AllLevels.Count ?? 0;
     public float CurrentEnergy => currentEnergy;
     public int CurrentCoins => currentCoins;
     public float MaxEnergy => maxEnergy;
@@ -63,22 +70,41 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    public void StartGame()
+    public void StartGame() => PlayLevel(levelIndex);
+
+    /// <summary>Plays the level of that index; the saved index stays as it is, so a replay never moves it back.</summary>
+    public void PlayLevel(int index)
     {
         if (levelManager is null)
         {
             Log.Error("GameManager has no LevelManager to start a level with.");
             return;
         }
-        levelManager.LoadLevel(levelIndex);
+        if (index < 0 || index >= LevelCount)
+        {
+            // Past the last level (or a broken save) the game goes on with the first one; only the saved
+            // index falls back, so playing on after a replay never moves the progress back.
+            if (index == levelIndex)
+            {
+                levelIndex = 0;
+                SaveLevelIndex();
+            }
+            index = 0;
+        }
+        playingLevelIndex = index;
+        levelManager.LoadLevel(index);
         InitializeGame();
     }
 
+    /// <summary>The level after the one in play. A win has already saved it, so it is never skipped.</summary>
     public void NextLevel()
     {
-        levelIndex++;
-        SaveLevelIndex();
-        StartGame();
+        if (levelIndex == playingLevelIndex)
+        {
+            levelIndex++;
+            SaveLevelIndex();
+        }
+        PlayLevel(playingLevelIndex + 1);
     }
 
     public void ResetLevelIndex()
@@ -101,10 +127,16 @@ public sealed class GameManager : Behaviour
     public void WinGame()
     {
         gameState = GameState.GameOver;
+        // Saved at the win itself: closing the game at the result popup must not cost the level.
+        if (levelIndex == playingLevelIndex)
+        {
+            levelIndex++;
+            SaveLevelIndex();
+        }
         var ui = UIManager.Instance;
         if (ui.IsAlive() && ui.WinPopup.IsAlive())
         {
-            ui.WinPopup.ShowWin();
+            ui.WinPopup.ShowWin(playingLevelIndex + 1 >= LevelCount ? LevelCount : null);
         }
     }
 
@@ -114,7 +146,7 @@ public sealed class GameManager : Behaviour
         Log.Info("Game Lost");
     }
 
-    /// <summary>Sets the index to play; used by the level loader's fallback to the first level.</summary>
+    /// <summary>Sets the saved index to play next.</summary>
     public void SetLevelIndex(int index) => levelIndex = index;
 
     public void SaveLevelIndex()

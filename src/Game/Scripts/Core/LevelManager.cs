@@ -39,23 +39,10 @@ public sealed class LevelManager : Behaviour
     /// <summary>Authoring: the level list in play order.</summary>
     public void Configure(IReadOnlyList<RandomLevelData> levels) => allLevels = levels;
 
+    /// <summary>Loads the level of that index, which the game manager has checked lies in the list.</summary>
     public void LoadLevel(int levelIndex)
     {
-        if (levelIndex >= 0 && levelIndex < allLevels.Count)
-        {
-            CurrentLevelData = allLevels[levelIndex];
-        }
-        else
-        {
-            // Past the last level (or a broken save) the game goes on with the first one.
-            var gameManager = GameManager.Instance;
-            if (gameManager.IsAlive())
-            {
-                gameManager.SetLevelIndex(0);
-                gameManager.SaveLevelIndex();
-            }
-            CurrentLevelData = allLevels[0];
-        }
+        CurrentLevelData = allLevels[levelIndex];
         StartTask(LoadLevelAsync());
     }
 
@@ -90,7 +77,7 @@ public sealed class LevelManager : Behaviour
     {
         if (SoundManager.Instance.IsAlive())
         {
-            var index = GameManager.Instance.IsAlive() ? GameManager.Instance.LevelIndex : 0;
+            var index = GameManager.Instance.IsAlive() ? GameManager.Instance.PlayingLevelIndex : 0;
             SoundManager.Instance.PlayBGM(index % 2 == 0 ? LEVEL_MUSIC : OTHER_LEVEL_MUSIC);
         }
     }

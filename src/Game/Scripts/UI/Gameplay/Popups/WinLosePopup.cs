@@ -2,17 +2,33 @@ using System.Collections;
 
 namespace MergeMeadow.Game;
 
-/// <summary>The result popup: "You Win!" with "Next Level", or "You Lose!" with "Retry". It stays until pressed.</summary>
+/// <summary>
+/// The result popup: "You Win!" with "Next Level", or "You Lose!" with "Retry". It stays until pressed. After
+/// the pack's last level a note says the pack is done and that the first level comes next.
+/// </summary>
 public sealed class WinLosePopup : PopupUI
 {
+    public const string NOTE = "ResultNote";
+
     private UiButton? controlButton;
+    private UiLabel? note;
     private Action? winHandler;
     private Action? loseHandler;
 
-    protected override void FindElements(UiElement? root) => controlButton = root?.Find<UiButton>("Control");
-
-    public void ShowWin()
+    protected override void FindElements(UiElement? root)
     {
+        controlButton = root?.Find<UiButton>("Control");
+        note = root?.Find<UiLabel>(NOTE);
+    }
+
+    /// <summary>The win; <paramref name="packLevels"/> is the pack's level count when the last one was won.</summary>
+    public void ShowWin(int? packLevels = null)
+    {
+        if (packLevels is { } count && note is not null)
+        {
+            note.Text = $"All {count} levels done! Next comes level 1 again.";
+            note.Style.Display = UiDisplay.Flex;
+        }
         ShowWinPopup("You Win!");
         ShowButton("Next Level", winHandler ??= OnNextLevelPressed);
     }
@@ -49,7 +65,7 @@ public sealed class WinLosePopup : PopupUI
     {
         if (GameManager.Instance.IsAlive())
         {
-            GameManager.Instance.StartGame();
+            GameManager.Instance.PlayLevel(GameManager.Instance.PlayingLevelIndex);
         }
     }
 
