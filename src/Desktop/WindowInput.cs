@@ -13,6 +13,7 @@ internal sealed class WindowInput : IPointerSource
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),
             new Vec2(position.X, position.Y));
+        pointer.Wheel = Raylib.GetMouseWheelMove();
     }
 
     public static void ReadKeys(KeyboardState keyboard)
@@ -22,5 +23,7 @@ internal sealed class WindowInput : IPointerSource
         keyboard.SetPressed(Key.Escape, Raylib.IsKeyPressed(KeyboardKey.Escape));
         keyboard.SetPressed(Key.M, Raylib.IsKeyPressed(KeyboardKey.M));
         keyboard.SetPressed(Key.F11, Raylib.IsKeyPressed(KeyboardKey.F11));
+        keyboard.SetPressed(Key.Up, Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.PageUp));
+        keyboard.SetPressed(Key.Down, Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.PageDown));
     }
 }

@@ -53,21 +53,29 @@ public class WinSaveTests
     }
 
     [Fact]
-    public void Winning_the_last_level_says_the_pack_is_done_and_next_comes_the_first_level()
+    public void Winning_the_last_level_shows_the_bloom_with_the_packs_stars_and_the_menu_then_starts_the_pack_afresh_keeping_them()
     {
         using var data = GoldPack.Create(2);
         using var host = new GameHost(dataFolder: data.Path);
-        SaveFile.WriteLevelIndex(host.Runtime, 1);
-        host.Reboot();
         host.StartLevel();
         host.EnterGameplay();
-
+        GoldPack.Win(host);
+        host.ClickElement("Control");
+        GoldPack.WaitForPlay(host, null);
         GoldPack.Win(host);
 
-        Assert.Equal("All 2 levels done! Next comes level 1 again.", host.Element<UiLabel>(WinLosePopup.NOTE).Text);
-        var board = host.Grid;
+        Assert.Equal("Meadow in full bloom", host.Element<UiLabel>("WinText").Text);
+        Assert.Equal("All 2 levels done! 2 of 6 stars.", host.Element<UiLabel>(WinLosePopup.NOTE).Text);
+        Assert.Equal(2, SaveFile.LevelIndex(host.SettingsPath));
         host.ClickElement("Control");
-        GoldPack.WaitForPlay(host, board);
+        host.StepUntil(() => host.Runtime.Scenes.ActiveScene == LevelMapScene.NAME, because: "the bloom's button opens the map");
+
+        host.Reboot();
+        host.Step();
+        Assert.Equal(("Meadow in full bloom", "Start Again"), (host.Element<UiLabel>("LevelLabel").Text, host.Element<UiButton>("PlayButton").Text));
+        host.StartLevel();
         Assert.Same(host.Data.Levels[0], host.Grid.LevelData);
+        Assert.Equal(0, SaveFile.LevelIndex(host.SettingsPath));
+        Assert.Equal(2, host.Game.Progress.TotalStars(host.Data.Levels));
     }
 }

@@ -66,5 +66,10 @@ public sealed class SoundEffects : IAssetGenerator
             }
         }),
         ("buttonClick", 0.08f, t => t.Add(0, 0.08f, Pluck(Hz(88), 0.015f))),
+        ("starFill", 0.5f, t =>
+        {
+            t.Add(0, 0.5f, Bell(Hz(88), 0.14f));
+            t.Add(0.03f, 0.4f, Gain(0.4f, Shimmer(Hz(95), 0.1f)));
+        }),
     ];
 }

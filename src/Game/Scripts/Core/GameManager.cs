@@ -17,6 +17,8 @@ public sealed class GameManager : Behaviour
     private float currentEnergy;
     private int currentCoins;
     private float lastEnergyRechargeTime;
+    private float levelEnergySpent;
+    private PlayerProgress? progress;
 
     public static GameManager? Instance { get; private set; }
 
@@ -27,6 +29,27 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The index of the level in play (or last played): the saved one, or a won level replayed.</summary>
     public int PlayingLevelIndex => playingLevelIndex;
+
+    /// <summary>The stars and bests of the levels won; read when the game manager is made.</summary>
+    public PlayerProgress Progress => progress ??= PlayerProgress.Beside(Runtime.Settings);
+
+    public IReadOnlyList<RandomLevelData> Levels => levelManager?.AllLevels ?? [];
+
+    /// <summary>Whether every level of the pack has been won at least once.</summary>
+    public bool IsPackDone
+    {
+        get
+        {
+            foreach (var level in Levels)
+            {
+                if (!Progress.IsWon(level.id))
+                {
+                    return false;
+                }
+            }
+            return Levels.Count > 0;
+        }
+    }
 
     /// <summary>How many levels the pack holds.</summary>
     public int LevelCount => levelManager?.AllLevels.Count ?? 0;
@@ -60,6 +83,7 @@ public sealed class GameManager : Behaviour
         Instance = this;
         Node.KeepAcrossScenes();
         LoadGameData();
+        _ = Progress;
     }
 
     protected override void OnUpdate()
@@ -117,6 +141,7 @@ public sealed class GameManager : Behaviour
     {
         currentCoins = 0;
         currentEnergy = maxEnergy;
+        levelEnergySpent = 0;
         lastEnergyRechargeTime = (float)Runtime.Clock.Now;
     }
 
@@ -133,11 +158,26 @@ public sealed class GameManager : Behaviour
             levelIndex++;
             SaveLevelIndex();
         }
+        var result = RecordWin();
         var ui = UIManager.Instance;
         if (ui.IsAlive() && ui.WinPopup.IsAlive())
         {
-            ui.WinPopup.ShowWin(playingLevelIndex + 1 >= LevelCount ? LevelCount : null);
+            ui.WinPopup.ShowWin(result);
         }
+    }
+
+    // The stars and bests are saved at the win too, each in its own atomic write.
+    private LevelResult RecordWin()
+    {
+        var stats = WinManager.Find(Runtime)?.Node.GetBehaviour<LevelStats>();
+        stats?.Stop();
+        var moves = stats?.Moves ?? 0;
+        var seconds = stats?.Seconds ?? 0;
+        var level = playingLevelIndex < LevelCount ? Levels[playingLevelIndex] : null;
+        var stars = LevelResult.StarsFor(moves, level?.par ?? 0);
+        var newBest = level is not null && Progress.Record(level.id, stars, moves, seconds);
+        var packLevels = playingLevelIndex + 1 >= LevelCount ? LevelCount : (int?)null;
+        return new LevelResult(moves, seconds, (int)MathF.Round(levelEnergySpent), stars, newBest, packLevels, Progress.TotalStars(Levels));
     }
 
     public void LoseGame()
@@ -175,6 +215,7 @@ public sealed class GameManager : Behaviour
 
     public void ConsumeEnergy(float amount)
     {
+        levelEnergySpent += MathF.Min(amount, currentEnergy);
         currentEnergy = MathF.Max(0, currentEnergy - amount);
         UpdateUIEnergy();
     }

@@ -67,7 +67,9 @@ public sealed class LevelManager : Behaviour
         }
         grid.Initialize(CurrentLevelData);
         orders.Initialize(CurrentLevelData);
-        Runtime.CreateNode(WinManager.NODE_NAME).AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
+        var winNode = Runtime.CreateNode(WinManager.NODE_NAME);
+        winNode.AddBehaviour<LevelStats>();
+        winNode.AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
         ShowObjective(CurrentLevelData);
         PlayLevelMusic();
     }

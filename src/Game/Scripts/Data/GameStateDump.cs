@@ -5,7 +5,7 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
 /// centre in window pixels so a script can aim at it, containers with their stock), the drag, the orders, the
-/// level's objective, the sounds, the effects and the adverts.
+/// level's objective, the sounds, the effects, the adverts and the stars and bests of the levels won.
 /// </summary>
 public static class GameStateDump
 {
@@ -25,6 +25,7 @@ public static class GameStateDump
         state["audio"] = AudioEffectDump.WriteAudio(SoundManager.Instance);
         state["effects"] = AudioEffectDump.WriteEffects(ParticleManager.Instance);
         state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
+        state["progress"] = ProgressDump.Write(game);
     }
 
     private static JsonObject? WriteWin(WinManager? win)

@@ -37,4 +37,7 @@ public sealed class RandomLevelData : DataRecord
     public OrderData?[]? possibleOrders = [];
     public int maxOrders = 3;
     public float orderCooldown = 5f;
+
+    /// <summary>Moves for three stars; twice as many still earn two. 0 leaves the level at one star for a win.</summary>
+    public int par;
 }
