@@ -29,17 +29,22 @@ public sealed class MapImages : ImageSet
         new("Images/Map/stop-next.png", 120, 96, canvas => Stop(canvas, next, glow: true)),
     ];
 
-    /// <summary>From halfway to the stop below, through this row's stop, to halfway to the stop above.</summary>
+    /// <summary>
+    /// The path from the stop below, through this row's stop, to the stop above, cut to the row. Each stretch
+    /// between two stops is the same S-curve in both rows it crosses, so the pieces join without a seam.
+    /// </summary>
     private static void PathPiece(SKCanvas canvas, int phase)
     {
-        var here = laneCentres[lanes[phase]];
-        var below = laneCentres[lanes[(phase + lanes.Length - 1) % lanes.Length]];
-        var above = laneCentres[lanes[(phase + 1) % lanes.Length]];
-        using var path = Shapes.Curve(new SKPoint((here + below) / 2, ROW_HEIGHT), new SKPoint(here, ROW_HEIGHT / 2f), new SKPoint((here + above) / 2, 0));
+        var middle = ROW_HEIGHT / 2f;
+        var here = new SKPoint(laneCentres[lanes[phase]], middle);
+        var below = new SKPoint(laneCentres[lanes[(phase + lanes.Length - 1) % lanes.Length]], middle + ROW_HEIGHT);
+        var above = new SKPoint(laneCentres[lanes[(phase + 1) % lanes.Length]], middle - ROW_HEIGHT);
+        using var path = new SKPath();
+        path.MoveTo(below);
+        path.CubicTo(below.X, middle + ROW_HEIGHT / 2f, here.X, middle + ROW_HEIGHT / 2f, here.X, here.Y);
+        path.CubicTo(here.X, middle - ROW_HEIGHT / 2f, above.X, middle - ROW_HEIGHT / 2f, above.X, above.Y);
         using var edge = Shading.StrokePaint(sand.Darker(0.25f), 46);
         using var fill = Shading.StrokePaint(sand, 36);
-        edge.StrokeCap = SKStrokeCap.Butt;
-        fill.StrokeCap = SKStrokeCap.Butt;
         canvas.DrawPath(path, edge);
         canvas.DrawPath(path, fill);
     }
