@@ -16,6 +16,7 @@ public class LevelPackCheckTests
         {
             levels.RemoveAt(2);
         }
+        levels[0]!["par"] = 15;
         var greedy = levels[0]!.DeepClone().AsObject();
         greedy["id"] = "goldRush";
         greedy["winCondition"] = "gold500";
@@ -25,6 +26,10 @@ public class LevelPackCheckTests
         broken["id"] = "noCustomers";
         broken["possibleOrders"] = null;
         levels.Add(broken);
+        var chestless = levels[0]!.DeepClone().AsObject();
+        chestless["id"] = "chestless";
+        chestless["lesson"] = "Chest";
+        levels.Add(chestless);
     });
 
     [Fact]
@@ -34,13 +39,18 @@ public class LevelPackCheckTests
 
         var checks = LevelPackCheck.Run(pack.Load(), MergeMeadowGame.AssetsFolder, runs: 2, frameBudget: BUDGET);
 
-        Assert.Equal(["hedgeRow", "cloverPatch", "goldRush", "noCustomers"], checks.Select(c => c.LevelId));
-        Assert.Equal([true, true, false, false], checks.Select(c => c.Passes));
+        Assert.Equal(["hedgeRow", "cloverPatch", "goldRush", "noCustomers", "chestless"], checks.Select(c => c.LevelId));
+        Assert.Equal([true, true, false, false, false], checks.Select(c => c.Passes));
         Assert.All(checks[0].Runs, run => Assert.True(run is { Won: true, Moves: > 0, SecondsToWin: > 0 }));
         Assert.Equal(new GridCoord(6, 7), checks[0].Runs[0].BoardSize);
         var report = LevelPackCheck.Format(checks);
         Assert.Contains("Level 3 \"goldRush\" is not winnable: the automatic player won 0 of 2 runs.", report);
         Assert.Contains("Level 4 \"noCustomers\" is broken: Level \"noCustomers\" has no list of possible orders", report);
+        // Its board holds no chest, so it is won without one although it is meant to teach chests.
+        Assert.Contains("Level 5 \"chestless\" can be won without its lesson: the automatic player won 2 of 2 runs without a chest's tap.", report);
         Assert.DoesNotContain("\"hedgeRow\" is", report);
+        var hedgeRow = report.Split('\n').Single(line => line.Contains(" hedgeRow "));
+        Assert.True(checks[0].ProposedPar > 0);
+        Assert.EndsWith($"  15  {checks[0].ProposedPar,8}", hedgeRow.TrimEnd());
     }
 }

@@ -40,4 +40,16 @@ public sealed class RandomLevelData : DataRecord
 
     /// <summary>Moves for three stars; twice as many still earn two. 0 leaves the level at one star for a win.</summary>
     public int par;
+
+    /// <summary>The one thing the level teaches; the level-pack check names a level won without it.</summary>
+    public Lesson lesson;
+}
+
+/// <summary>What a level teaches, so the level-pack check can play it without that move.</summary>
+public enum Lesson
+{
+    None,
+    Merge,
+    Producer,
+    Chest,
 }
