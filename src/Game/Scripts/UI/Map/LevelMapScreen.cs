@@ -3,7 +3,7 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The meadow map: one "LevelStop" per level along a winding path, the first at the bottom. A won stop shows
 /// its best stars and replays its level; the next one glows and plays it; the ones after it are closed. The
-/// view scrolls by wheel, drag and the arrow keys, and opens centred on the next stop. "Menu" and Esc go back.
+/// view scrolls by wheel, drag and the arrow keys, and opens centred on the next stop (the last won after the pack). "Menu" and Esc go back.
 /// </summary>
 public sealed class LevelMapScreen : Behaviour
 {
@@ -121,10 +121,16 @@ public sealed class LevelMapScreen : Behaviour
         {
             return false;
         }
+        // The next stop, or after the whole pack the last one won.
         var target = stops[0];
         foreach (var stop in stops)
         {
             if (stop.HasClass(NEXT))
+            {
+                target = stop;
+                break;
+            }
+            if (stop.HasClass(WON))
             {
                 target = stop;
             }
