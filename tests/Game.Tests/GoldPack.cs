@@ -1,6 +1,9 @@
 namespace MergeMeadow.Game.Tests;
 
-/// <summary>The shipped levels cut down to a few, each won by earning 100 gold, so a test wins one at will.</summary>
+/// <summary>
+/// The shipped levels cut down to a few, each won by earning 100 gold, so a test wins one at will; without a
+/// par, so each win is one star unless a test gives one.
+/// </summary>
 public static class GoldPack
 {
     public static DataFolder Create(int levels) => new DataFolder().Edit("levels.json", root =>
@@ -13,6 +16,7 @@ public static class GoldPack
         foreach (var level in all)
         {
             level!["winCondition"] = "gold100";
+            level["par"] = 0;
         }
     });
 
