@@ -83,7 +83,8 @@ public sealed class GameManager : Behaviour
         Instance = this;
         Node.KeepAcrossScenes();
         LoadGameData();
-        _ = Progress;
+        // Read at start-up, so a broken progress file is reported (and kept aside) before play.
+        progress = PlayerProgress.Beside(Runtime.Settings);
     }
 
     protected override void OnUpdate()
