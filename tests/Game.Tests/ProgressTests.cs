@@ -96,6 +96,43 @@ public class ProgressTests
         Assert.Equal(1, (int)JsonNode.Parse(File.ReadAllText(ProgressPath(host)))![host.Data.Levels[0].id + ".stars"]!);
     }
 
+    [Fact]
+    public void The_map_opens_centred_on_the_next_stop_and_scrolls_by_keys_wheel_and_drag_within_its_length()
+    {
+        using var host = new GameHost();
+        SaveFile.WriteLevelIndex(host.Runtime, 12);
+        host.Reboot();
+        host.Step();
+        host.ClickElement("MapButton");
+        host.StepUntil(() => host.Runtime.Scenes.ActiveScene == LevelMapScene.NAME, because: "the menu's Map opens the map");
+        host.Step(2);
+        var map = host.Runtime.FindFirst<LevelMapScreen>()!;
+        var next = map.Stops[12].ScreenRect;
+        Assert.Equal(LevelMapScreen.NEXT, StopState(host, 13));
+        Assert.InRange(next.Center.Y, 960 / 2 - 2, 960 / 2 + 2);
+
+        var opened = map.Scroll;
+        host.PressKey(Key.Up);
+        host.Step();
+        Assert.Equal(opened - LevelMapScreen.KEY_STEP, map.Scroll);
+        host.Runtime.Pointer.Wheel = -1;
+        host.Step();
+        Assert.Equal(opened - LevelMapScreen.KEY_STEP + LevelMapScreen.WHEEL_STEP, map.Scroll);
+        host.Runtime.Pointer.Wheel = 0;
+
+        // A drag on the meadow moves the map with the pointer; far past its end it stops at the first stop.
+        host.PressScreen(new Vec2(20, 500));
+        host.Step();
+        host.MoveScreen(new Vec2(20, 400));
+        host.Step();
+        Assert.Equal(opened - LevelMapScreen.KEY_STEP + LevelMapScreen.WHEEL_STEP + 100, map.Scroll, 2);
+        host.MoveScreen(new Vec2(20, -9000));
+        host.Step();
+        host.Release();
+        host.Step();
+        Assert.True(map.Stops[0].ScreenRect.Bottom <= 960 && map.Stops[0].ScreenRect.Bottom > 700, $"the first stop at {map.Stops[0].ScreenRect}");
+    }
+
     private static int CountNamed(UiElement element, string name) =>
         (element.Name == name ? 1 : 0) + element.Children.Sum(c => CountNamed(c, name));
 }

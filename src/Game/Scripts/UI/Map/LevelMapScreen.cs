@@ -81,20 +81,13 @@ public sealed class LevelMapScreen : Behaviour
         {
             delta += KEY_STEP;
         }
-        // A press on the meadow itself drags the map; a press on a stop stays the stop's.
+        // A press on the meadow itself drags the map, until it is let go even off the map; a press on a stop stays the stop's.
         var pointerY = Runtime.Pointer.Position.Y / Runtime.Ui.Scale;
-        if (view is { IsActive: true })
+        if (dragging && Runtime.Pointer.Held)
         {
-            if (dragging)
-            {
-                delta += lastPointerY - pointerY;
-            }
-            dragging = true;
+            delta += lastPointerY - pointerY;
         }
-        else
-        {
-            dragging = false;
-        }
+        dragging = dragging ? Runtime.Pointer.Held : view is { IsActive: true };
         lastPointerY = pointerY;
         if (delta != 0)
         {
