@@ -13,6 +13,7 @@ internal sealed class WindowInput : IPointerSource, IDisposable
     private readonly PointerEventQueue buttons = new();
     private readonly KeyPressQueue keys = new();
     private readonly X11ButtonEvents? buttonEvents;
+    private float wheel;
 
     public WindowInput()
     {
@@ -38,6 +39,7 @@ internal sealed class WindowInput : IPointerSource, IDisposable
         {
             buttons.Add(PointerEdge.Release, Position());
         }
+        wheel = Raylib.GetMouseWheelMove();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (GameKey((KeyboardKey)code) is { } key)
@@ -48,7 +50,11 @@ internal sealed class WindowInput : IPointerSource, IDisposable
         keys.Apply(keyboard);
     }
 
-    public void Read(long frame, PointerState pointer) => buttons.Apply(pointer, Position());
+    public void Read(long frame, PointerState pointer)
+    {
+        buttons.Apply(pointer, Position());
+        pointer.Wheel = wheel;
+    }
 
     public void Dispose() => buttonEvents?.Dispose();
 
@@ -65,6 +71,8 @@ internal sealed class WindowInput : IPointerSource, IDisposable
         KeyboardKey.Escape => Key.Escape,
         KeyboardKey.M => Key.M,
         KeyboardKey.F11 => Key.F11,
+        KeyboardKey.Up or KeyboardKey.PageUp => Key.Up,
+        KeyboardKey.Down or KeyboardKey.PageDown => Key.Down,
         _ => null,
     };
 }

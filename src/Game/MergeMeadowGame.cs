@@ -49,6 +49,7 @@ public static class MergeMeadowGame
                 previewAd = LocalAdKind.None;
             }
         });
+        runtime.Scenes.Register(LevelMapScene.NAME, r => LevelMapScene.Build(r, data));
         runtime.AddStateWriter(GameStateDump.Write);
         adKey = AdSetup.Install(runtime, data, options.AdKeyFromEnvironment);
         runtime.Scenes.Load(MainMenuScene.NAME);

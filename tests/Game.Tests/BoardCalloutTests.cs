@@ -4,8 +4,11 @@ namespace MergeMeadow.Game.Tests;
 /// The lines that float over the board, read from the state dump: why a tap on a producer released nothing,
 /// with a shake of the producer, and the energy a full bar kept out.
 /// </summary>
-public class BoardCalloutTests
+public class BoardCalloutTests : IDisposable
 {
+    // The earlier first level: its board starts with every cell taken and a producer on it.
+    private readonly DataFolder fullBoard = ScriptedLevelPack.Create("first-level-orders");
+
     public enum Want { FreeCell, Energy, Both }
 
     [Theory]
@@ -49,7 +52,7 @@ public class BoardCalloutTests
     [Fact]
     public void An_open_chest_tapped_on_a_full_board_says_so()
     {
-        using var play = new PanePlay();
+        using var play = new PanePlay(fullBoard);
         // It takes the one cell made free for it.
         var chest = play.Chest(unlockTime: 0, play.Blossoms(2));
         play.Host.Step();
@@ -119,9 +122,11 @@ public class BoardCalloutTests
         Assert.Equal(BoardCallouts.FullText(energy.resourceAmounts![0]), Assert.Single(Callouts(host)).Text);
     }
 
-    private static GameHost Playing()
+    public void Dispose() => fullBoard.Dispose();
+
+    private GameHost Playing()
     {
-        var host = new GameHost();
+        var host = new GameHost(dataFolder: fullBoard.Path);
         host.StartLevel();
         host.EnterGameplay();
         return host;

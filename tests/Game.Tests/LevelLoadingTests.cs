@@ -176,7 +176,7 @@ public class LevelLoadingTests
         var board = host.Grid;
         host.StepSeconds(3);
 
-        game.StartGame();
+        game.PlayLevel(game.PlayingLevelIndex);
         var startedAt = host.Runtime.Clock.Now;
         var replay = WaitForNewBoard(host, board);
 

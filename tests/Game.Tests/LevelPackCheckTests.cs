@@ -7,15 +7,17 @@ public class LevelPackCheckTests
 {
     private const int BUDGET = 1200;
 
-    // The second and third shipped levels, then one that asks for more gold than it can ever pay and one that breaks in play.
+    // The third and fourth shipped levels, then one that asks for more gold than it can ever pay and one that breaks in play.
     private static DataFolder Pack() => new DataFolder().Edit("levels.json", root =>
     {
         var levels = root["allLevels"]!.AsArray();
+        levels.RemoveAt(0);
         levels.RemoveAt(0);
         while (levels.Count > 2)
         {
             levels.RemoveAt(2);
         }
+        levels[0]!["par"] = 15;
         var greedy = levels[0]!.DeepClone().AsObject();
         greedy["id"] = "goldRush";
         greedy["winCondition"] = "gold500";
@@ -25,6 +27,10 @@ public class LevelPackCheckTests
         broken["id"] = "noCustomers";
         broken["possibleOrders"] = null;
         levels.Add(broken);
+        var chestless = levels[0]!.DeepClone().AsObject();
+        chestless["id"] = "chestless";
+        chestless["lesson"] = "Chest";
+        levels.Add(chestless);
     });
 
     [Fact]
@@ -34,13 +40,18 @@ public class LevelPackCheckTests
 
         var checks = LevelPackCheck.Run(pack.Load(), MergeMeadowGame.AssetsFolder, runs: 2, frameBudget: BUDGET);
 
-        Assert.Equal(["hedgeRow", "cloverPatch", "goldRush", "noCustomers"], checks.Select(c => c.LevelId));
-        Assert.Equal([true, true, false, false], checks.Select(c => c.Passes));
+        Assert.Equal(["cloverPatch", "sunnyBorder", "goldRush", "noCustomers", "chestless"], checks.Select(c => c.LevelId));
+        Assert.Equal([true, true, false, false, false], checks.Select(c => c.Passes));
         Assert.All(checks[0].Runs, run => Assert.True(run is { Won: true, Moves: > 0, SecondsToWin: > 0 }));
         Assert.Equal(new GridCoord(6, 7), checks[0].Runs[0].BoardSize);
         var report = LevelPackCheck.Format(checks);
         Assert.Contains("Level 3 \"goldRush\" is not winnable: the automatic player won 0 of 2 runs.", report);
         Assert.Contains("Level 4 \"noCustomers\" is broken: Level \"noCustomers\" has no list of possible orders", report);
-        Assert.DoesNotContain("\"hedgeRow\" is", report);
+        // Its board holds no chest, so it is won without one although it is meant to teach chests.
+        Assert.Contains("Level 5 \"chestless\" can be won without its lesson: the automatic player won 2 of 2 runs without a chest's tap.", report);
+        Assert.DoesNotContain("\"cloverPatch\" is", report);
+        var first = report.Split('\n').Single(line => line.Contains(" cloverPatch "));
+        Assert.True(checks[0].ProposedPar > 0);
+        Assert.EndsWith($"  15  {checks[0].ProposedPar,8}", first.TrimEnd());
     }
 }

@@ -6,9 +6,10 @@ namespace MergeMeadow.Game.Tests;
 /// </summary>
 public sealed class PanePlay : IDisposable
 {
-    public PanePlay()
+    /// <param name="data">Another level pack, whose first level is played instead.</param>
+    public PanePlay(DataFolder? data = null)
     {
-        Host = new GameHost();
+        Host = new GameHost(dataFolder: data?.Path);
         Host.StartLevel();
         Host.EnterGameplay();
         Blossom = Host.Data.Get<ProducedItemProperties>("blossom");

@@ -186,4 +186,21 @@ public class PauseTests
         Assert.True(dragged.IsAlive() && target.IsAlive());
         Assert.Equal(home, dragged.Node.WorldPosition);
     }
+
+    [Fact]
+    public void Restart_deals_a_new_board_of_the_same_level_at_normal_speed_and_leaves_the_saved_level_alone()
+    {
+        using var host = PlayFirstLevel();
+        var board = host.Grid;
+        host.Game.AddCoins(20);
+
+        PressEscape(host);
+        host.ClickElement("RestartButton");
+        host.StepUntil(() => GridManager.Instance is { LevelData: not null } now && now != board, because: "a new board is dealt");
+
+        Assert.Same(board.LevelData, host.Grid.LevelData);
+        Assert.Equal((1f, 0), (host.Runtime.Clock.TimeScale, host.Game.CurrentCoins));
+        Assert.Null(SaveFile.LevelIndex(host.SettingsPath));
+        host.EnterGameplay();
+    }
 }

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace MergeMeadow.Game.Tests;
 
 /// <summary>
-/// The first level won by play, as <c>--input-script</c> replays it with seed 1: a merge, the first customer's
+/// The first level as it was first shipped (kept as a fixture of its own), won by play, as <c>--input-script</c> replays it with seed 1: a merge, the first customer's
 /// button, two merges that make what the second customer wants, and its button, each pressed where the state
 /// dump's <c>ui</c> section shows it.
 /// </summary>
@@ -17,8 +17,9 @@ public class ScriptedOrderTests
     [Fact]
     public void Scripted_play_fills_orders_by_merging_and_completes_them_through_their_buttons_until_the_level_is_won()
     {
-        using var host = new GameHost(SEED);
-        var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Scripts", "first-level-orders.json"));
+        using var data = ScriptedLevelPack.Create("first-level-orders");
+        using var host = new GameHost(SEED, data.Path);
+        var script = InputScript.Load(ScriptedLevelPack.Fixture("first-level-orders.json"));
         host.UseScript(script);
         host.Step();
         host.StartLevel();

@@ -9,10 +9,12 @@ public class ScriptedPlayTests
     [Fact]
     public void Scripted_drags_merge_items_and_free_the_covered_cells_around_them()
     {
-        using var host = new GameHost(SEED);
+        // The second level as it was first shipped, kept as a fixture of its own.
+        using var data = ScriptedLevelPack.Create("hedge-row-merges");
+        using var host = new GameHost(SEED, data.Path);
         SaveFile.WriteLevelIndex(host.Runtime, HEDGE_ROW);
         host.Reboot(SEED);
-        var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Scripts", "hedge-row-merges.json"));
+        var script = InputScript.Load(ScriptedLevelPack.Fixture("hedge-row-merges.json"));
         host.UseScript(script);
         host.Step();
         host.StartLevel();

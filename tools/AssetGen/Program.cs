@@ -5,6 +5,7 @@ using MergeMeadow.AssetGen.Images.Customers;
 using MergeMeadow.AssetGen.Images.Effects;
 using MergeMeadow.AssetGen.Images.Interface;
 using MergeMeadow.AssetGen.Images.Items;
+using MergeMeadow.AssetGen.Images.Map;
 using MergeMeadow.AssetGen.Images.Menu;
 using MergeMeadow.AssetGen.Images.Orders;
 using MergeMeadow.AssetGen.Images.Pane;
@@ -25,7 +26,7 @@ IAssetGenerator[] generators =
 [
     new BoardImages(), new ContainerBadgeImages(), new HintImages(), new DetailsPaneImages(), new BackdropImages(), new ItemImages(),
     new CustomerImages(), new OrderPanelImages(), new EffectImages(), new SoundEffects(), new MusicLoops(),
-    new InterfaceImages(), new MenuImages(),
+    new InterfaceImages(), new MenuImages(), new MapImages(),
 ];
 foreach (var generator in generators)
 {

@@ -7,6 +7,8 @@ public enum Key
     Escape,
     M,
     F11,
+    Up,
+    Down,
 }
 
 /// <summary>The few keys the game reads, as pressed in the current frame.</summary>

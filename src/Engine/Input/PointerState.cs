@@ -10,6 +10,9 @@ public sealed class PointerState
     /// <summary>Pointer position in screen pixels, y downwards from the top-left corner.</summary>
     public Vec2 Position { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame, in notches; positive away from the player.</summary>
+    public float Wheel { get; set; }
+
     /// <summary>False while the UI owns the press in progress; the world reads the pointer only while it is free.</summary>
     public bool IsFree { get; set; } = true;
 

@@ -8,6 +8,7 @@ public enum UiInlineProperty
     Scale,
     Color,
     BackgroundImage,
+    Translate,
 }
 
 /// <summary>
@@ -27,6 +28,7 @@ public sealed class UiInlineStyle
     private Vec2 scale;
     private Rgba color;
     private SpriteRef? backgroundImage;
+    private Vec2 translate;
     private int setMask;
 
     internal UiInlineStyle(UiElement owner) => this.owner = owner;
@@ -63,6 +65,13 @@ public sealed class UiInlineStyle
         set => Change(ref backgroundImage, value, UiInlineProperty.BackgroundImage);
     }
 
+    /// <summary>An offset in layout pixels, as a scrolled view moves its content.</summary>
+    public Vec2 Translate
+    {
+        get => translate;
+        set => Change(ref translate, value, UiInlineProperty.Translate);
+    }
+
     public bool IsSet(UiInlineProperty property) => (setMask & Bit(property)) != 0;
 
     /// <summary>Forgets the value, so the stylesheets decide again; it then reads as unset.</summary>
@@ -80,6 +89,7 @@ public sealed class UiInlineStyle
             case UiInlineProperty.Scale: scale = default; break;
             case UiInlineProperty.Color: color = default; break;
             case UiInlineProperty.BackgroundImage: backgroundImage = null; break;
+            case UiInlineProperty.Translate: translate = default; break;
         }
         owner.MarkStyleDirty();
     }
@@ -109,6 +119,10 @@ public sealed class UiInlineStyle
         if (IsSet(UiInlineProperty.BackgroundImage))
         {
             style.BackgroundImage = backgroundImage;
+        }
+        if (IsSet(UiInlineProperty.Translate))
+        {
+            style.Translate = translate;
         }
     }
 

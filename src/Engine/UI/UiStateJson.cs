@@ -42,7 +42,7 @@ internal static class UiStateJson
     {
         var rect = element.ScreenRect;
         var scale = element.Shown(UiAnimated.Scale);
-        return new JsonObject
+        var described = new JsonObject
         {
             ["name"] = element.Name,
             ["kind"] = element.Kind.ToString(),
@@ -63,6 +63,12 @@ internal static class UiStateJson
             ["scale"] = new JsonObject { ["x"] = Round(scale.X), ["y"] = Round(scale.Y) },
             ["display"] = element.Computed.Display == UiDisplay.None ? "none" : "flex",
         };
+        // The classes tell a state the text does not, such as a map stop's being won, next or closed.
+        if (element.Classes.Count > 0)
+        {
+            described["classes"] = string.Join(" ", element.Classes);
+        }
+        return described;
     }
 
     private static double Round(float value) => Math.Round(value, 2);

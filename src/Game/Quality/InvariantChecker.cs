@@ -126,7 +126,7 @@ public sealed class InvariantChecker : ILogSink, IDisposable
         var game = GameManager.Instance;
         if (game.IsAlive() && game.GetGameState() == GameState.GameOver)
         {
-            wonLevelIndex ??= game.LevelIndex;
+            wonLevelIndex ??= game.PlayingLevelIndex;
         }
         var saved = SavedLevelIndex();
         if (saved == savedLevelIndex)
@@ -142,7 +142,8 @@ public sealed class InvariantChecker : ILogSink, IDisposable
         {
             return new Violation("save", $"the saved level index is {saved} in play but {onDisk?.ToString() ?? "absent"} on disk");
         }
-        if (saved == won + 1)
+        // A fresh start of a finished pack ("Start Again") goes back to the first level.
+        if (saved == won + 1 || (saved == 0 && before >= game?.LevelCount))
         {
             return null;
         }

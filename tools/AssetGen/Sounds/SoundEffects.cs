@@ -96,5 +96,11 @@ public sealed class SoundEffects : IAssetGenerator
             t.Add(0, 0.16f, Soft(Hz(62), 0.05f));
             t.Add(0.12f, 0.24f, Gain(0.9f, Soft(Hz(57), 0.07f)));
         }),
+        // A bright bell with a glint: one star filling on the result popup.
+        ("starFill", 0.5f, t =>
+        {
+            t.Add(0, 0.5f, Bell(Hz(88), 0.14f));
+            t.Add(0.03f, 0.4f, Gain(0.4f, Shimmer(Hz(95), 0.1f)));
+        }),
     ];
 }

@@ -9,6 +9,7 @@ public sealed class GameManager : Behaviour
     public const string LEVEL_INDEX_KEY = "LevelIndex";
 
     private int levelIndex;
+    private int playingLevelIndex;
     private LevelManager? levelManager;
     private float maxEnergy = 100f;
     private float energyRechargeTime = 60f;
@@ -16,6 +17,8 @@ public sealed class GameManager : Behaviour
     private float currentEnergy;
     private int currentCoins;
     private float lastEnergyRechargeTime;
+    private float levelEnergySpent;
+    private PlayerProgress? progress;
 
     public static GameManager? Instance { get; private set; }
 
@@ -26,6 +29,33 @@ public sealed class GameManager : Behaviour
     public Signal<float> OnEnergyCapped { get; } = new();
 
     public int LevelIndex => levelIndex;
+
+    /// <summary>The index of the level in play (or last played): the saved one, or a won level replayed.</summary>
+    public int PlayingLevelIndex => playingLevelIndex;
+
+    /// <summary>The stars and bests of the levels won; read when the game manager is made.</summary>
+    public PlayerProgress Progress => progress ??= PlayerProgress.Beside(Runtime.Settings);
+
+    public IReadOnlyList<RandomLevelData> Levels => levelManager?.AllLevels ?? [];
+
+    /// <summary>Whether every level of the pack has been won at least once.</summary>
+    public bool IsPackDone
+    {
+        get
+        {
+            foreach (var level in Levels)
+            {
+                if (!Progress.IsWon(level.id))
+                {
+                    return false;
+                }
+            }
+            return Levels.Count > 0;
+        }
+    }
+
+    /// <summary>How many levels the pack holds.</summary>
+    public int LevelCount => levelManager?.AllLevels.Count ?? 0;
     public float CurrentEnergy => currentEnergy;
     public int CurrentCoins => currentCoins;
     public float MaxEnergy => maxEnergy;
@@ -56,6 +86,8 @@ public sealed class GameManager : Behaviour
         Instance = this;
         Node.KeepAcrossScenes();
         LoadGameData();
+        // Read at start-up, so a broken progress file is reported (and kept aside) before play.
+        progress = PlayerProgress.Beside(Runtime.Settings);
     }
 
     protected override void OnUpdate()
@@ -66,22 +98,41 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    public void StartGame()
+    public void StartGame() => PlayLevel(levelIndex);
+
+    /// <summary>Plays the level of that index; the saved index stays as it is, so a replay never moves it back.</summary>
+    public void PlayLevel(int index)
     {
         if (levelManager is null)
         {
             Log.Error("GameManager has no LevelManager to start a level with.");
             return;
         }
-        levelManager.LoadLevel(levelIndex);
+        if (index < 0 || index >= LevelCount)
+        {
+            // Past the last level, a save from a longer pack, or a broken save: the first level is played, and the
+            // file keeps its index until a win writes the next one, so a shorter pack never costs the player's place.
+            Log.Warning($"The level index {index} is outside the {LevelCount} levels of this pack (0 to {LevelCount - 1}); playing Level 1, and the saved index stays as it is until a level is won.");
+            if (index == levelIndex)
+            {
+                levelIndex = 0;
+            }
+            index = 0;
+        }
+        playingLevelIndex = index;
+        levelManager.LoadLevel(index);
         InitializeGame();
     }
 
+    /// <summary>The level after the one in play. A win has already saved it, so it is never skipped.</summary>
     public void NextLevel()
     {
-        levelIndex++;
-        SaveLevelIndex();
-        StartGame();
+        if (levelIndex == playingLevelIndex)
+        {
+            levelIndex++;
+            SaveLevelIndex();
+        }
+        PlayLevel(playingLevelIndex + 1);
     }
 
     public void ResetLevelIndex()
@@ -94,6 +145,7 @@ public sealed class GameManager : Behaviour
     {
         currentCoins = 0;
         currentEnergy = maxEnergy;
+        levelEnergySpent = 0;
         lastEnergyRechargeTime = (float)Runtime.Clock.Now;
     }
 
@@ -104,11 +156,32 @@ public sealed class GameManager : Behaviour
     public void WinGame()
     {
         gameState = GameState.GameOver;
+        // Saved at the win itself: closing the game at the result popup must not cost the level.
+        if (levelIndex == playingLevelIndex)
+        {
+            levelIndex++;
+            SaveLevelIndex();
+        }
+        var result = RecordWin();
         var ui = UIManager.Instance;
         if (ui.IsAlive() && ui.WinPopup.IsAlive())
         {
-            ui.WinPopup.ShowWin();
+            ui.WinPopup.ShowWin(result);
         }
+    }
+
+    // The stars and bests are saved at the win too, each in its own atomic write.
+    private LevelResult RecordWin()
+    {
+        var stats = WinManager.Find(Runtime)?.Node.GetBehaviour<LevelStats>();
+        stats?.Stop();
+        var moves = stats?.Moves ?? 0;
+        var seconds = stats?.Seconds ?? 0;
+        var level = playingLevelIndex < LevelCount ? Levels[playingLevelIndex] : null;
+        var stars = LevelResult.StarsFor(moves, level?.par ?? 0);
+        var newBest = level is not null && Progress.Record(level.id, stars, moves, seconds);
+        var packLevels = playingLevelIndex + 1 >= LevelCount ? LevelCount : (int?)null;
+        return new LevelResult(moves, seconds, (int)MathF.Round(levelEnergySpent), stars, newBest, packLevels, Progress.TotalStars(Levels));
     }
 
     public void LoseGame()
@@ -117,7 +190,7 @@ public sealed class GameManager : Behaviour
         Log.Info("Game Lost");
     }
 
-    /// <summary>Sets the index to play, not the saved one; used by the level loader's fallback to the first level.</summary>
+    /// <summary>Sets the saved index to play next (in memory; <see cref="SaveLevelIndex"/> writes it).</summary>
     public void SetLevelIndex(int index) => levelIndex = index;
 
     public void SaveLevelIndex()
@@ -152,6 +225,7 @@ public sealed class GameManager : Behaviour
 
     public void ConsumeEnergy(float amount)
     {
+        levelEnergySpent += MathF.Min(amount, currentEnergy);
         currentEnergy = MathF.Max(0, currentEnergy - amount);
         UpdateUIEnergy();
     }

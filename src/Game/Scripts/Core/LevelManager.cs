@@ -39,23 +39,10 @@ public sealed class LevelManager : Behaviour
     /// <summary>Authoring: the level list in play order.</summary>
     public void Configure(IReadOnlyList<RandomLevelData> levels) => allLevels = levels;
 
+    /// <summary>Loads the level of that index, which the game manager has checked lies in the list.</summary>
     public void LoadLevel(int levelIndex)
     {
-        if (levelIndex >= 0 && levelIndex < allLevels.Count)
-        {
-            CurrentLevelData = allLevels[levelIndex];
-        }
-        else
-        {
-            // Past the last level, a save from a longer pack, or a broken save: the first level is played, and the
-            // saved index stays until a win writes the next one, so a shorter pack never costs the player's place.
-            Log.Warning($"The level index {levelIndex} is outside the {allLevels.Count} levels of this pack (0 to {allLevels.Count - 1}); playing Level 1, and the saved index stays as it is until a level is won.");
-            if (GameManager.Instance.IsAlive())
-            {
-                GameManager.Instance.SetLevelIndex(0);
-            }
-            CurrentLevelData = allLevels[0];
-        }
+        CurrentLevelData = allLevels[levelIndex];
         StartTask(LoadLevelAsync());
     }
 
@@ -80,7 +67,9 @@ public sealed class LevelManager : Behaviour
         }
         grid.Initialize(CurrentLevelData);
         orders.Initialize(CurrentLevelData);
-        Runtime.CreateNode(WinManager.NODE_NAME).AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
+        var winNode = Runtime.CreateNode(WinManager.NODE_NAME);
+        winNode.AddBehaviour<LevelStats>();
+        winNode.AddBehaviour<WinManager>().InitializeWinCondition(CurrentLevelData);
         ShowObjective(CurrentLevelData);
         PlayLevelMusic();
     }
@@ -90,7 +79,7 @@ public sealed class LevelManager : Behaviour
     {
         if (SoundManager.Instance.IsAlive())
         {
-            var index = GameManager.Instance.IsAlive() ? GameManager.Instance.LevelIndex : 0;
+            var index = GameManager.Instance.IsAlive() ? GameManager.Instance.PlayingLevelIndex : 0;
             SoundManager.Instance.PlayBGM(index % 2 == 0 ? LEVEL_MUSIC : OTHER_LEVEL_MUSIC);
         }
     }

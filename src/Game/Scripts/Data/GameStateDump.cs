@@ -5,7 +5,8 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The game's part of the state dump: the flow, the economy, the level record, the board (each cell with its
 /// centre in window pixels so a script can aim at it, containers with their stock), the drag, the orders, the
-/// level's objective, the sounds, the effects, the board's floating lines and the adverts.
+/// level's objective, the sounds, the effects, the board's floating lines, the adverts and the stars and bests
+/// of the levels won.
 /// </summary>
 public static class GameStateDump
 {
@@ -26,6 +27,7 @@ public static class GameStateDump
         state["effects"] = AudioEffectDump.WriteEffects(ParticleManager.Instance);
         state["callouts"] = alive ? WriteCallouts(game!.Runtime) : null;
         state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
+        state["progress"] = ProgressDump.Write(game);
     }
 
     private static JsonArray? WriteCallouts(Runtime runtime)

@@ -26,6 +26,9 @@ public sealed class GridManager : Behaviour
     /// <summary>A tap on a producer or chest released nothing, for want of energy or a free cell.</summary>
     public Signal<TapRefusal> OnTapRefused { get; } = new();
 
+    /// <summary>Raised with the producer or chest whose tap released an item.</summary>
+    public Signal<GridItem> OnItemReleased { get; } = new();
+
     /// <summary>After layout, the x and y local scale of the grid node; new items are scaled by it.</summary>
     public Vec2 GridScaleMultiplier { get; private set; } = Vec2.One;
 
@@ -318,4 +321,6 @@ public sealed class GridManager : Behaviour
     public void BlockCell(GridCoord position) => GetCell(position)?.BlockCell();
 
     public void CellUnblocked(GridCoord position) => OnCellUnblocked.Raise(position);
+
+    public void ItemReleased(GridItem container) => OnItemReleased.Raise(container);
 }

@@ -37,4 +37,19 @@ public sealed class RandomLevelData : DataRecord
     public OrderData?[]? possibleOrders = [];
     public int maxOrders = 3;
     public float orderCooldown = 5f;
+
+    /// <summary>Moves for three stars; twice as many still earn two. 0 leaves the level at one star for a win.</summary>
+    public int par;
+
+    /// <summary>The one thing the level teaches; the level-pack check names a level won without it.</summary>
+    public Lesson lesson;
+}
+
+/// <summary>What a level teaches, so the level-pack check can play it without that move.</summary>
+public enum Lesson
+{
+    None,
+    Merge,
+    Producer,
+    Chest,
 }

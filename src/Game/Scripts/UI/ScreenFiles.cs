@@ -20,6 +20,7 @@ public static class ScreenFiles
         WinLosePopup.Needs,
         FirstTimeHints.Needs,
         PauseUI.Needs,
+        LevelMapScreen.Needs,
         LocalAdView.Needs,
     ];
 

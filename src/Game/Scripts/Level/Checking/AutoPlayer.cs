@@ -23,10 +23,14 @@ public sealed class AutoPlayer : IPointerSource
     private int gestureStep;
     private int settle;
 
-    public AutoPlayer(Runtime runtime) => this.runtime = runtime;
+    private readonly Lesson withheld;
 
-    /// <summary>Taps, drags and order completions made so far.</summary>
-    public int Moves { get; private set; }
+    /// <summary>A player that never makes the <paramref name="withheldMove"/> kind of move (merges, producer taps or chest taps).</summary>
+    public AutoPlayer(Runtime runtime, Lesson withheldMove = Lesson.None)
+    {
+        this.runtime = runtime;
+        withheld = withheldMove;
+    }
 
     public void Read(long frame, PointerState pointer)
     {
@@ -56,12 +60,11 @@ public sealed class AutoPlayer : IPointerSource
         }
         if (TryCompleteOrder())
         {
-            Moves++;
             settle = SETTLE_FRAMES;
             return;
         }
         CollectOpenItems(grid);
-        var (source, target, freesCells) = FindMerge(grid);
+        var (source, target, freesCells) = withheld == Lesson.Merge ? default : FindMerge(grid);
         if (FindResource() is { } resource)
         {
             Tap(resource);
@@ -70,7 +73,7 @@ public sealed class AutoPlayer : IPointerSource
         {
             Drag(source, target!);
         }
-        else if (FindContainer(grid, producers: true) is { } producer)
+        else if (withheld != Lesson.Producer && FindContainer(grid, producers: true) is { } producer)
         {
             Tap(producer);
         }
@@ -78,7 +81,7 @@ public sealed class AutoPlayer : IPointerSource
         {
             Drag(source, target!);
         }
-        else if (FindContainer(grid, producers: false) is { } chest)
+        else if (withheld != Lesson.Chest && FindContainer(grid, producers: false) is { } chest)
         {
             Tap(chest);
         }
@@ -281,7 +284,6 @@ public sealed class AutoPlayer : IPointerSource
         gestureLength = length;
         gestureStep = 0;
         settle = SETTLE_FRAMES;
-        Moves++;
     }
 
     private Vec2 ScreenOf(GridItem item) =>

@@ -3,13 +3,32 @@ using System.Text;
 
 namespace MergeMeadow.Game;
 
-/// <summary>A level's runs by the automatic player, summed up for a designer.</summary>
-public sealed record LevelCheck(int Index, string LevelId, IReadOnlyList<LevelRun> Runs)
+/// <summary>
+/// A level's runs by the automatic player, summed up for a designer, with its authored par and the runs played
+/// without the move the level teaches.
+/// </summary>
+public sealed record LevelCheck(int Index, string LevelId, IReadOnlyList<LevelRun> Runs, int Par = 0, Lesson Lesson = Lesson.None,
+    IReadOnlyList<LevelRun>? RunsWithoutLesson = null)
 {
+    /// <summary>A person takes more moves than the automatic player: the proposed par leaves a quarter more.</summary>
+    public const float PAR_ALLOWANCE = 1.25f;
+
     public int Wins => Runs.Count(r => r.Won);
 
-    /// <summary>Won in most runs, and no run wrote an error line.</summary>
-    public bool Passes => Wins * 2 > Runs.Count && Error is null;
+    public int WinsWithoutLesson => RunsWithoutLesson?.Count(r => r.Won) ?? 0;
+
+    /// <summary>Won in most runs, never without its lesson, and no run wrote an error line.</summary>
+    public bool Passes => Wins * 2 > Runs.Count && WinsWithoutLesson == 0 && Error is null;
+
+    /// <summary>The par the won runs suggest: their median moves with the allowance, rounded up; 0 without a win.</summary>
+    public int ProposedPar
+    {
+        get
+        {
+            var moves = Runs.Where(r => r.Won).Select(r => r.Moves).Order().ToList();
+            return moves.Count == 0 ? 0 : (int)MathF.Ceiling(moves[moves.Count / 2] * PAR_ALLOWANCE);
+        }
+    }
 
     public string? Error => Runs.Select(r => r.Error).FirstOrDefault(e => e is not null);
 }
@@ -33,13 +52,10 @@ public static class LevelPackCheck
             var checks = new List<LevelCheck>();
             for (var index = 0; index < data.Levels.Count; index++)
             {
-                var played = new List<LevelRun>();
-                for (var run = 0; run < runs; run++)
-                {
-                    var settings = Path.Combine(folder, $"settings-{index}-{run}.json");
-                    played.Add(LevelRun.Play(data, assetsFolder, settings, index, seed: run + 1, frameBudget));
-                }
-                checks.Add(new LevelCheck(index, data.Levels[index].id, played));
+                var level = data.Levels[index];
+                var played = Play(data, assetsFolder, folder, index, runs, frameBudget, Lesson.None);
+                var withoutLesson = level.lesson == Lesson.None ? null : Play(data, assetsFolder, folder, index, runs, frameBudget, level.lesson);
+                checks.Add(new LevelCheck(index, level.id, played, level.par, level.lesson, withoutLesson));
             }
             return checks;
         }
@@ -49,30 +65,54 @@ public static class LevelPackCheck
         }
     }
 
+    private static List<LevelRun> Play(GameData data, string assetsFolder, string folder, int index, int runs, int frameBudget, Lesson withheld)
+    {
+        var played = new List<LevelRun>();
+        for (var run = 0; run < runs; run++)
+        {
+            var settings = Path.Combine(folder, $"settings-{index}-{run}-{withheld}.json");
+            played.Add(LevelRun.Play(data, assetsFolder, settings, index, seed: run + 1, frameBudget, withheld));
+        }
+        return played;
+    }
+
     /// <summary>One line per level, then one line per level that fails, naming it and why.</summary>
     public static string Format(IReadOnlyList<LevelCheck> checks, int frameBudget = DEFAULT_FRAME_BUDGET)
     {
         var text = new StringBuilder();
-        text.AppendLine($"Runs won within {frameBudget} frames ({Time(frameBudget * LevelRun.FRAME_SECONDS)} of play); moves, energy spent and time to win are medians of the won runs.");
-        text.AppendLine(string.Format(CultureInfo.InvariantCulture, "{0,3}  {1,-16} {2,-14} {3,5}  {4,6}  {5,7}  {6,9}", "#", "level", "boards", "won", "moves", "energy", "time"));
+        text.AppendLine($"Runs won within {frameBudget} frames ({Time(frameBudget * LevelRun.FRAME_SECONDS)} of play); moves, energy spent and time to win are medians of the won runs; "
+            + $"\"proposed\" is a par of those moves and a quarter more.");
+        const string ROW = "{0,3}  {1,-16} {2,-14} {3,5}  {4,6}  {5,7}  {6,9}  {7,4}  {8,8}";
+        text.AppendLine(string.Format(CultureInfo.InvariantCulture, ROW, "#", "level", "boards", "won", "moves", "energy", "time", "par", "proposed"));
         foreach (var check in checks)
         {
             var won = check.Runs.Where(r => r.Won).ToList();
-            text.AppendLine(string.Format(CultureInfo.InvariantCulture, "{0,3}  {1,-16} {2,-14} {3,5}  {4,6}  {5,7}  {6,9}",
+            text.AppendLine(string.Format(CultureInfo.InvariantCulture, ROW,
                 check.Index + 1, check.LevelId, Boards(check.Runs), $"{check.Wins}/{check.Runs.Count}",
-                Number(Median(won, r => r.Moves)), Number(Median(won, r => r.EnergySpent)), Time(Median(won, r => r.SecondsToWin))));
+                Number(Median(won, r => r.Moves)), Number(Median(won, r => r.EnergySpent)), Time(Median(won, r => r.SecondsToWin)),
+                check.Par > 0 ? check.Par.ToString(CultureInfo.InvariantCulture) : "-", check.ProposedPar > 0 ? check.ProposedPar.ToString(CultureInfo.InvariantCulture) : "-"));
         }
         foreach (var check in checks)
         {
-            if (!check.Passes)
+            if (check.Passes)
             {
-                text.AppendLine(check.Error is { } error
-                    ? $"Level {check.Index + 1} \"{check.LevelId}\" is broken: {error}"
-                    : $"Level {check.Index + 1} \"{check.LevelId}\" is not winnable: the automatic player won {check.Wins} of {check.Runs.Count} runs. Fix: a smaller objective, more producers or more open cells in levels.json.");
+                continue;
             }
+            text.AppendLine(check.Error is { } error
+                ? $"Level {check.Index + 1} \"{check.LevelId}\" is broken: {error}"
+                : check.WinsWithoutLesson > 0
+                    ? $"Level {check.Index + 1} \"{check.LevelId}\" can be won without its lesson: the automatic player won {check.WinsWithoutLesson} of {check.RunsWithoutLesson!.Count} runs without {LessonMove(check.Lesson)}. Fix: orders or an objective in levels.json that need {LessonMove(check.Lesson)}."
+                    : $"Level {check.Index + 1} \"{check.LevelId}\" is not winnable: the automatic player won {check.Wins} of {check.Runs.Count} runs. Fix: a smaller objective, more producers or more open cells in levels.json.");
         }
         return text.ToString();
     }
+
+    private static string LessonMove(Lesson lesson) => lesson switch
+    {
+        Lesson.Merge => "a merge",
+        Lesson.Producer => "a producer's tap",
+        _ => "a chest's tap",
+    };
 
     private static string Boards(IReadOnlyList<LevelRun> runs) =>
         string.Join(",", runs.Select(r => $"{r.BoardSize.X}x{r.BoardSize.Y}").Distinct().Order(StringComparer.Ordinal));

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>One play of a level by the automatic player: its board, whether it was won, and what it took.</summary>
+/// <summary>One play of a level by the automatic player: its board, whether it was won, and what it took (moves as the game counts them for stars).</summary>
 public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float EnergySpent, float SecondsToWin, string? Error)
 {
     public const float FRAME_SECONDS = 1f / 60f;
@@ -9,7 +9,7 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
     /// Plays the level at the index from the menu's play control until it is won, an error line is written or the
     /// frame budget runs out. The settings file is the run's own.
     /// </summary>
-    public static LevelRun Play(GameData data, string assetsFolder, string settingsPath, int levelIndex, int seed, int frameBudget)
+    public static LevelRun Play(GameData data, string assetsFolder, string settingsPath, int levelIndex, int seed, int frameBudget, Lesson withheld = Lesson.None)
     {
         using var log = new LogCapture();
         var settings = new SettingsStore(settingsPath);
@@ -18,7 +18,7 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
         try
         {
             MergeMeadowGame.Boot(runtime, new GameOptions(data.Folder, Play: true), data);
-            return PlayFrames(runtime, log, frameBudget);
+            return PlayFrames(runtime, log, frameBudget, withheld);
         }
         finally
         {
@@ -26,9 +26,9 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
         }
     }
 
-    private static LevelRun PlayFrames(Runtime runtime, LogCapture log, int frameBudget)
+    private static LevelRun PlayFrames(Runtime runtime, LogCapture log, int frameBudget, Lesson withheld)
     {
-        var player = new AutoPlayer(runtime);
+        var player = new AutoPlayer(runtime, withheld);
         var energySpent = 0f;
         var lastEnergy = float.NaN;
         double? playStart = null;
@@ -46,14 +46,16 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
             }
             energySpent += lastEnergy > game.CurrentEnergy ? lastEnergy - game.CurrentEnergy : 0;
             lastEnergy = game.CurrentEnergy;
-            if (WinManager.Find(runtime) is { IsWon: true })
+            if (WinManager.Find(runtime) is { IsWon: true } win)
             {
-                return new LevelRun(PlayedBoard(), true, player.Moves, energySpent, (float)(runtime.Clock.Now - (playStart ?? 0)), null);
+                return new LevelRun(PlayedBoard(), true, CountedMoves(win), energySpent, (float)(runtime.Clock.Now - (playStart ?? 0)), null);
             }
         }
         var error = log.ErrorCount > 0 ? log.Errors.First() : null;
-        return new LevelRun(PlayedBoard(), false, player.Moves, energySpent, 0, error);
+        return new LevelRun(PlayedBoard(), false, CountedMoves(WinManager.Find(runtime)), energySpent, 0, error);
     }
+
+    private static int CountedMoves(WinManager? win) => win?.Node.GetBehaviour<LevelStats>()?.Moves ?? 0;
 
     private static GridCoord PlayedBoard() => GridManager.Instance.IsAlive() ? GridManager.Instance.GridSize : default;
 }

@@ -1,7 +1,8 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// Esc during a level opens the pause overlay: "Resume", "Settings", "Quit to menu" and "Quit". The frame clock
+/// Esc during a level opens the pause overlay: "Resume", "Restart" (a new board of the same level), "Settings",
+/// "Quit to menu" and "Quit". The frame clock
 /// stands still under it (time scale 0), so energy, containers, animations and timed popups wait, and its
 /// backdrop takes every press, so nothing reaches the board. Resuming restores the time scale it found.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class PauseUI : Behaviour
         ("PauseBackground", UiKind.Element),
         ("PauseBox", UiKind.Element),
         ("ResumeButton", UiKind.Button),
+        ("RestartButton", UiKind.Button),
         ("SettingsButton", UiKind.Button),
         ("MenuButton", UiKind.Button),
         ("QuitButton", UiKind.Button));
@@ -45,6 +47,7 @@ public sealed class PauseUI : Behaviour
         box = root?.Find("PauseBox");
         panel = new ModalPanel(root?.Find("PauseBackground"), box);
         ButtonHandlers.OnClick(root, "ResumeButton", Resume);
+        ButtonHandlers.OnClick(root, "RestartButton", Restart);
         ButtonHandlers.OnClick(root, "SettingsButton", OpenSettings);
         ButtonHandlers.OnClick(root, "MenuButton", QuitToMenu);
         ButtonHandlers.OnClick(root, "QuitButton", Runtime.RequestQuit);
@@ -124,6 +127,15 @@ public sealed class PauseUI : Behaviour
         if (box is not null)
         {
             box.Style.Display = UiDisplay.Flex;
+        }
+    }
+
+    private void Restart()
+    {
+        Resume();
+        if (GameManager.Instance.IsAlive())
+        {
+            GameManager.Instance.PlayLevel(GameManager.Instance.PlayingLevelIndex);
         }
     }
 

@@ -1,8 +1,9 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// The main menu screen: the game's title, the level the player will start, and the Play button, which Enter
-/// and Space press too; Play starts the saved level once. The emblem, a bee and two sprigs are scene nodes on
+/// The main menu screen: the game's title, the level the player will start, the Play button, which Enter
+/// and Space press too, and "Map" beside it; Play starts the saved level once. After the pack's last level Play
+/// reads "Start Again" and starts the pack afresh, keeping the stars. A flower blooms for every few levels won. The emblem, a bee and two sprigs are scene nodes on
 /// places the layout keeps for them, moved by the menu animation: "MenuIntro" on entering, then "MenuIdle".
 /// "Settings" opens the settings screen; Esc closes it, or else leaves the game.
 /// </summary>
@@ -12,6 +13,9 @@ public sealed class MainMenuScreen : Behaviour
     public const string PLAY_BUTTON = "PlayButton";
     public const string LEVEL_LABEL = "LevelLabel";
     public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string MAP_BUTTON = "MapButton";
+    public const string BLOOM = "Bloom";
+    public const int LEVELS_PER_FLOWER = 3;
     public const string CLICK_SOUND = "buttonClick";
     public const string INTRO_STATE = "MenuIntro";
     public const int DECORATION_SORTING_ORDER = 10;
@@ -29,6 +33,8 @@ public sealed class MainMenuScreen : Behaviour
         (PLAY_BUTTON, UiKind.Button),
         (LEVEL_LABEL, UiKind.Label),
         (SETTINGS_BUTTON, UiKind.Button),
+        (MAP_BUTTON, UiKind.Button),
+        (BLOOM, UiKind.Element),
         ("Emblem", UiKind.Element),
         ("SprigLeft", UiKind.Element),
         ("SprigRight", UiKind.Element));
@@ -67,6 +73,7 @@ public sealed class MainMenuScreen : Behaviour
         var settings = SettingsUI.Create(runtime);
         screen.settings = settings;
         ButtonHandlers.OnClick(document.Root, SETTINGS_BUTTON, settings.Open);
+        ButtonHandlers.OnClick(document.Root, MAP_BUTTON, LevelMapScene.Open);
         return node;
     }
 
@@ -75,7 +82,14 @@ public sealed class MainMenuScreen : Behaviour
         animator?.Play(INTRO_STATE);
         if (GameManager.Instance.IsAlive() && levelLabel is not null)
         {
-            levelLabel.Text = $"Level {ShownLevel(GameManager.Instance)}";
+            var game = GameManager.Instance;
+            var packDone = IsPackDone(game);
+            levelLabel.Text = packDone ? "Meadow in full bloom" : $"Level {ShownLevel(game)}";
+            if (packDone && playButton is not null)
+            {
+                playButton.Text = "Start Again";
+            }
+            Bloom(game);
         }
         if (autoPlay)
         {
@@ -108,7 +122,36 @@ public sealed class MainMenuScreen : Behaviour
         }
         started = true;
         menu?.PlaySound(CLICK_SOUND);
-        GameManager.Instance.StartGame();
+        var game = GameManager.Instance;
+        // "Start Again" on a finished pack: a fresh start at level 1 that keeps the stars and bests.
+        if (IsPackDone(game))
+        {
+            game.ResetLevelIndex();
+        }
+        game.StartGame();
+    }
+
+    private static bool IsPackDone(GameManager game) => game.LevelIndex >= game.LevelCount && game.IsPackDone;
+
+    private void Bloom(GameManager game)
+    {
+        if (Node.GetBehaviour<UiDocument>()?.Root.Find(BLOOM) is not { } bed)
+        {
+            return;
+        }
+        var won = 0;
+        foreach (var level in game.Levels)
+        {
+            won += game.Progress.IsWon(level.id) ? 1 : 0;
+        }
+        // Each flower grows a step with every few more levels, so a longer pack still fits one row or two.
+        for (var i = 0; i < won / LEVELS_PER_FLOWER; i++)
+        {
+            var flower = new UiElement();
+            flower.AddClass("bloom-flower");
+            flower.AddClass($"bloom-{1 + i % 5}");
+            bed.Add(flower);
+        }
     }
 
     // A saved index past the level list starts the first level; the label says so beforehand.

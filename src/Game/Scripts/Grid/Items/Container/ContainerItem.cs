@@ -205,6 +205,10 @@ public abstract class ContainerItem : GridItem
         inventoryItemCounts[entry.level][entry.itemDefinition!]--;
         OnItemSpawned();
         NotifyStateChanged();
+        if (GridManager.Instance.IsAlive())
+        {
+            GridManager.Instance.ItemReleased(this);
+        }
         return true;
     }
 
