@@ -95,9 +95,13 @@ public class UiElement
     internal ScreenTurn Turn { get; set; }
 
     // Scratch values of one layout pass.
+    internal float FlexBaseSize { get; set; }
     internal float FlexBasisSize { get; set; }
     internal float MainSize { get; set; }
     internal float CrossSize { get; set; }
+    internal bool IsFrozen { get; set; }
+    internal float FlexViolation { get; set; }
+    internal UiMeasured Measured { get; set; }
 
     /// <summary>A fixed width set by the element's own kind (a progress bar's fill), over the stylesheets.</summary>
     internal UiLength? OwnWidth { get; set; }

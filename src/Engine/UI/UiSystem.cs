@@ -51,6 +51,9 @@ public sealed class UiSystem
     /// <summary>Window pixels per reference pixel.</summary>
     public float Scale { get; private set; } = 1;
 
+    /// <summary>Content measurements the layout has made, each a walk over one element's children.</summary>
+    internal int ContentMeasures => layout.ContentMeasures;
+
     /// <summary>A UI file below <see cref="Folder"/>, read on first use; throws <see cref="UiDataException"/> for a broken one.</summary>
     public UiTemplate LoadTemplate(string file) => files.LoadTemplate(file);
 
