@@ -86,6 +86,9 @@ public class UiElement
     internal bool HasResolvedStyle { get; set; }
     internal bool IsAnimating { get; set; }
 
+    /// <summary>The height its text is drawn at in window pixels: its font size through every scale above it.</summary>
+    public float DrawnFontSize { get; internal set; }
+
     /// <summary>Reference pixels to window pixels for this element: window = offset + scale × reference.</summary>
     internal Vec2 ScreenScale { get; set; }
     internal Vec2 ScreenOffset { get; set; }

@@ -62,8 +62,16 @@ internal static class UiStateJson
             ["opacity"] = Round(element.Shown(UiAnimated.Opacity).X),
             ["scale"] = new JsonObject { ["x"] = Round(scale.X), ["y"] = Round(scale.Y) },
             ["display"] = element.Computed.Display == UiDisplay.None ? "none" : "flex",
+            ["fontSize"] = TextOf(element) is { } text ? Round(text.DrawnFontSize) : null,
         };
     }
+
+    /// <summary>The element that draws the element's text, if it shows any.</summary>
+    private static UiElement? TextOf(UiElement element) => element switch
+    {
+        UiProgressBar bar => bar.Title.Length > 0 ? bar.TitleElement : null,
+        _ => string.IsNullOrEmpty(element.ShownText) ? null : element,
+    };
 
     private static double Round(float value) => Math.Round(value, 2);
 }

@@ -97,8 +97,10 @@ public class UiLayoutTests : UiTest
 
     [Theory]
     [InlineData(1080, 1920, 2, 540, 960)]
-    [InlineData(540, 480, 0.5, 1080, 960)]
     [InlineData(1080, 960, 1, 1080, 960)]
+    // Never below the readable scale: a small window lays out a smaller space.
+    [InlineData(540, 480, 0.75, 720, 640)]
+    [InlineData(360, 360, 0.75, 480, 480)]
     public void The_reference_space_scales_to_fit_the_window(int width, int height, float scale, float layoutWidth, float layoutHeight)
     {
         Runtime.Camera.SetScreenSize(width, height);
@@ -109,6 +111,21 @@ public class UiLayoutTests : UiTest
         Assert.Equal(new Rect(0, 0, width, height), Get("Full").ScreenRect);
         Assert.Equal(new Rect(0, 0, layoutWidth, layoutHeight), Get("Full").LayoutRect);
         Assert.Equal(new Rect(width - 10 * scale, height - 10 * scale, 10 * scale, 10 * scale), Get("Corner").ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(540, 960, "portrait")]
+    [InlineData(1280, 960, "portrait")]
+    [InlineData(1281, 960, "landscape")]
+    [InlineData(2560, 1080, "landscape")]
+    public void The_window_shape_picks_the_layout_class_the_stylesheets_style(int width, int height, string layout)
+    {
+        Runtime.Camera.SetScreenSize(width, height);
+        Show("""<Element name="Panel" />""", "#Panel { width: 10px; height: 10px; } .landscape #Panel { width: 30px; }");
+
+        Assert.Equal(layout, Runtime.Ui.Layout);
+        Assert.True(Runtime.Ui.Documents[0].Root.HasClass(layout));
+        Assert.Equal(layout == "landscape" ? 30 : 10, Get("Panel").LayoutRect.Width);
     }
 
     [Fact]
