@@ -27,12 +27,18 @@ internal static class WindowLoop
         // Listening before the window opens keeps a click made as soon as it shows.
         using var input = new WindowInput();
         RaylibLog.Attach();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var opening = size ?? WindowPlacement.SavedSize(settings);
-        RaylibLog.InitWindow(opening.Width, opening.Height, TITLE);
+        // A first window opens hidden until it is sized to the screen it lands on.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint
+            | (opening is null ? ConfigFlags.HiddenWindow : 0));
+        RaylibLog.InitWindow(opening?.Width ?? WindowSize.MIN_SIDE, opening?.Height ?? WindowSize.MIN_SIDE, TITLE);
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
+        }
+        if (opening is null)
+        {
+            FirstWindow.Fit(display.WorkArea());
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MIN_SIDE, WindowSize.MIN_SIDE);

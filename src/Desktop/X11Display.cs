@@ -14,6 +14,7 @@ internal sealed partial class X11Display : IDisposable
     private const int VISUAL_INFO_BYTES = 128;
     private const int TRUE_COLOR = 4;
     private const int COLOUR_DEPTH = 24;
+    private const nuint CARDINAL_ATOM = 6;
 
     // Xlib has one handler of a broken connection for the whole process, so its callback is process-wide too.
     private static Action? connectionLost;
@@ -70,6 +71,35 @@ internal sealed partial class X11Display : IDisposable
         SetIOErrorHandler(&ConnectionBroken);
     }
 
+    /// <summary>
+    /// The desktop's work area (the screens less panels and docks) as the window manager publishes it, or none
+    /// where there is no window manager or no X11.
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? WorkArea()
+    {
+        if (display == 0)
+        {
+            return null;
+        }
+        var atom = InternAtom(display, "_NET_WORKAREA", true);
+        if (atom == 0 || GetWindowProperty(display, DefaultRootWindow(display), atom, 0, 4, false, CARDINAL_ATOM,
+                out _, out var format, out var items, out _, out var data) != 0 || data == 0)
+        {
+            return null;
+        }
+        try
+        {
+            // Items of format 32 come as C longs, one pointer wide.
+            return format == 32 && items >= 4
+                ? ((int)Marshal.ReadIntPtr(data, 0), (int)Marshal.ReadIntPtr(data, nint.Size), (int)Marshal.ReadIntPtr(data, 2 * nint.Size), (int)Marshal.ReadIntPtr(data, 3 * nint.Size))
+                : null;
+        }
+        finally
+        {
+            Free(data);
+        }
+    }
+
     public void Dispose()
     {
         if (display != 0)
@@ -117,6 +147,19 @@ internal sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6", EntryPoint = "XMatchVisualInfo")]
     private static partial int MatchVisualInfo(nint display, int screen, int depth, int visualClass, byte[] visualInfo);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XInternAtom", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint InternAtom(nint display, string name, [MarshalAs(UnmanagedType.I4)] bool onlyIfExists);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
+    private static partial nuint DefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowProperty")]
+    private static partial int GetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length,
+        [MarshalAs(UnmanagedType.I4)] bool delete, nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
+    private static partial int Free(nint data);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XQueryExtension", StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.I4)]

@@ -29,13 +29,24 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("""{"LevelIndex": 4, "WindowWidth": 12, "WindowHeight": 900}""")]
     [InlineData("""{"LevelIndex": 4, "WindowWidth": 800, "WindowHeight": 70000}""")]
     [InlineData("""{"LevelIndex": 4, "WindowWidth": "wide", "WindowHeight": 900}""")]
-    public void A_missing_or_corrupt_size_opens_the_portrait_default_and_keeps_the_level_index(string contents)
+    public void A_missing_or_corrupt_size_leaves_the_first_size_to_the_screen_and_keeps_the_level_index(string contents)
     {
         File.WriteAllText(SettingsPath, contents);
         var store = new SettingsStore(SettingsPath);
 
-        Assert.Equal(WindowSize.Default, WindowPlacement.SavedSize(store));
+        Assert.Null(WindowPlacement.SavedSize(store));
         Assert.Equal(4, store.GetInt("LevelIndex"));
+    }
+
+    // A laptop's 768-pixel screen less its panel, a full-HD desktop, a portrait screen, a tiny one.
+    [Theory]
+    [InlineData(1366, 728, 1165, 655)]
+    [InlineData(1920, 1040, 1664, 936)]
+    [InlineData(1080, 1880, 972, 547)]
+    [InlineData(400, 300, 360, 360)]
+    public void A_first_window_is_the_largest_16_by_9_window_within_nine_tenths_of_the_work_area(int areaWidth, int areaHeight, int width, int height)
+    {
+        Assert.Equal(new WindowSize(width, height), WindowSize.FirstFor(areaWidth, areaHeight));
     }
 
     [Fact]

@@ -18,12 +18,19 @@ public class BoardDumpTests
         board.Items.CreateProducedItem(new GridCoord(0, 1), 4, board.Fruit);
 
         var dumped = board.Runtime.DumpState()["board"]!;
+        var r = dumped["rect"]!;
+        var rect = new Rect((float)(double)r["x"]!, (float)(double)r["y"]!, (float)(double)r["width"]!, (float)(double)r["height"]!);
+        dumped.AsObject().Remove("rect");
         foreach (var cell in dumped["cells"]!.AsArray())
         {
-            // Each cell's window position lands on that cell.
+            // Each cell's window position lands on that cell, a quarter of the 2 x 2 board's rect in from its edges.
             var screen = cell!["screen"]!;
-            var world = board.Runtime.Camera.ScreenToWorld(new Vec2((float)(double)screen["x"]!, (float)(double)screen["y"]!));
-            Assert.Equal(new GridCoord((int)cell["x"]!, (int)cell["y"]!), board.Grid.CellGrid!.WorldToCell(world));
+            var at = new Vec2((float)(double)screen["x"]!, (float)(double)screen["y"]!);
+            var world = board.Runtime.Camera.ScreenToWorld(at);
+            var (x, y) = ((int)cell["x"]!, (int)cell["y"]!);
+            Assert.Equal(new GridCoord(x, y), board.Grid.CellGrid!.WorldToCell(world));
+            Assert.Equal(rect.X + rect.Width * (x == 0 ? 0.25f : 0.75f), at.X, 0.2f);
+            Assert.Equal(rect.Y + rect.Height * (y == 1 ? 0.25f : 0.75f), at.Y, 0.2f);
             cell.AsObject().Remove("screen");
         }
 

@@ -1,104 +1,193 @@
 namespace MergeMeadow.Game.Tests;
 
+/// <summary>
+/// Every shipped screen laid out at the window shapes a desktop has: text readable, panels clear of each
+/// other and of the board, and the board as big as the room between the panels allows.
+/// </summary>
 public class ScreenFitTests
 {
-    /// <summary>The top edge of the board's top row and the bottom edge of its bottom row, in window pixels.</summary>
-    private static (float Top, float Bottom) EdgesOfCells(GameHost host, GridCoord size)
+    private const float MIN_TEXT = 12;
+    private const float TOUCH = 0.5f;
+
+    public static TheoryData<int, int> Windows => new()
     {
-        var grid = host.Grid.CellGrid!;
-        var top = grid.GetCellCenterWorld(new GridCoord(0, size.Y - 1));
-        var bottom = grid.GetCellCenterWorld(new GridCoord(0, 0));
-        var halfCell = grid.CellSize.Y * grid.Node.WorldScale.Y / 2;
-        var camera = host.Runtime.Camera;
-        return (camera.WorldToScreen(new Vec3(top.X, top.Y + halfCell, 0)).Y, camera.WorldToScreen(new Vec3(bottom.X, bottom.Y - halfCell, 0)).Y);
+        { 540, 960 }, { 1280, 720 }, { 1920, 1080 }, { 800, 800 }, { 400, 900 }, { 2560, 1080 },
+        { 360, 360 }, { 3840, 2160 }, { 720, 1280 }, { 1000, 1000 }, { 2400, 700 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_displayed_text_of_every_screen_is_at_least_12_pixels_tall(int width, int height)
+    {
+        using var host = new GameHost();
+        host.Runtime.Camera.SetScreenSize(width, height);
+        host.Step();
+        AssertReadable(host, "the menu");
+        host.StartLevel();
+        host.StepSeconds(1);
+        AssertReadable(host, "the objective popup");
+        InPlay(host);
+        AssertReadable(host, "play with the details pane open");
+        host.PressKey(Key.Escape);
+        host.StepSeconds(1);
+        AssertReadable(host, "the pause overlay");
+        host.ClickElement("SettingsButton");
+        host.StepSeconds(1);
+        AssertReadable(host, "the settings screen");
     }
 
-    /// <summary>Lays the board out at the smallest and the largest size of every shipped level, the smallest having the largest cells.</summary>
-    private static void ForEveryShippedBoard(GameHost host, Action<string, GridCoord, float, float> check)
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Panels_keep_clear_of_each_other_and_of_every_shipped_board_which_fills_the_room_they_leave(int width, int height)
     {
-        var margins = host.Data.Tuning.GridManager.gridMargins;
+        using var host = WithAds();
+        host.Runtime.Camera.SetScreenSize(width, height);
+        host.StartLevel();
+        host.StepUntil(() => host.Runtime.Ui.Find("AdBanner") is not null, because: "the banner shows in play");
+        InPlay(host);
+        var window = new Rect(0, 0, width, height);
+        var panels = Panels(host);
+        Assert.Equal(4, panels.Count);
+        foreach (var (name, rect) in panels)
+        {
+            Assert.True(Inside(rect, window), $"{name} {rect} leaves the {width} x {height} window");
+            foreach (var (other, otherRect) in panels)
+            {
+                Assert.True(name == other || !Overlap(rect, otherRect), $"{name} {rect} overlaps {other} {otherRect} in {width} x {height}");
+            }
+        }
+        var room = BoardRoom.Find(host.Runtime.Ui, width, height)!.Value;
+        ForEveryShippedBoard(host, room, (board, _, drawn, _) =>
+        {
+            Assert.True(Inside(drawn, window), $"{board} {drawn} leaves the {width} x {height} window");
+            foreach (var (name, rect) in panels)
+            {
+                Assert.False(Overlap(drawn, rect), $"{board} {drawn} overlaps {name} {rect} in {width} x {height}");
+            }
+            Assert.True(drawn.Width >= room.Width - 1 || drawn.Height >= room.Height - 1, $"{board} {drawn} leaves room unused in {room}");
+        });
+    }
+
+    [Fact]
+    public void The_biggest_shipped_board_has_cells_of_at_least_56_pixels_in_a_1280_x_720_window()
+    {
+        using var host = new GameHost();
+        host.Runtime.Camera.SetScreenSize(1280, 720);
+        host.StartLevel();
+        InPlay(host);
+        var room = BoardRoom.Find(host.Runtime.Ui, 1280, 720)!.Value;
+        (GridCoord Size, float Cell) biggest = default;
+        ForEveryShippedBoard(host, room, (_, size, _, cell) =>
+        {
+            if (size.X * size.Y > biggest.Size.X * biggest.Size.Y)
+            {
+                biggest = (size, cell);
+            }
+        });
+
+        Assert.Equal(new GridCoord(9, 11), biggest.Size);
+        Assert.True(biggest.Cell >= 56, $"cells of {biggest.Cell} px");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1000)]
+    [InlineData(360, 360)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 700)]
+    public void The_stats_bar_keeps_its_portrait_width_centred_in_any_window_it_fits(int width, int height)
+    {
+        using var host = new GameHost();
+        host.StartLevel();
+        host.Runtime.Camera.SetScreenSize(width, height);
+        host.Step();
+
+        var bar = host.Element("StatsBar").ScreenRect;
+        var scale = host.Runtime.Ui.Scale;
+        Assert.Equal(Math.Min(520, width / scale - 20) * scale, bar.Width, 1);
+        Assert.Equal(width / 2f, bar.Center.X, 1);
+    }
+
+    private static GameHost WithAds()
+    {
+        var host = new GameHost();
+        File.WriteAllText(host.SettingsPath, $$"""{"{{AdKey.NAME}}": "{{AdHost.KEY}}"}""");
+        host.Reboot();
+        return host;
+    }
+
+    /// <summary>Play begun, a customer waiting and an item's details open.</summary>
+    private static void InPlay(GameHost host)
+    {
+        host.EnterGameplay();
+        host.StepUntil(() => host.Element("OrdersPanel").Children.Count > 0, because: "a customer arrives", maxSeconds: 30);
+        UIManager.Instance!.OpenItemDetailsPane(host.Grid.Cells.Values.First(c => c.CurrentItem.IsAlive()).CurrentItem!);
+        host.StepSeconds(1);
+    }
+
+    private static void AssertReadable(GameHost host, string screen)
+    {
+        foreach (var document in host.Runtime.Ui.Documents)
+        {
+            foreach (var text in Texts(document.Root))
+            {
+                Assert.True(text.DrawnFontSize >= MIN_TEXT - 0.01f,
+                    $"{screen} in {host.Runtime.Camera.ScreenWidth} x {host.Runtime.Camera.ScreenHeight}: {document.Source} {text} is {text.DrawnFontSize} px tall");
+            }
+        }
+    }
+
+    /// <summary>Every text drawn on screen: shown, visible and not folded away.</summary>
+    private static IEnumerable<UiElement> Texts(UiElement element)
+    {
+        if (element.Computed.Display == UiDisplay.None || element.DrawnOpacity <= 0 || element.ScreenRect.Height <= 0)
+        {
+            yield break;
+        }
+        if (element is UiTextElement { Text.Length: > 0 })
+        {
+            yield return element;
+        }
+        foreach (var child in element.Children.SelectMany(Texts))
+        {
+            yield return child;
+        }
+    }
+
+    private static List<(string Name, Rect Rect)> Panels(GameHost host) =>
+        host.Runtime.Ui.Documents.SelectMany(d => Descendants(d.Root))
+            .Where(e => e.IsDisplayed && e.HasClass(BoardRoom.PANEL_CLASS))
+            .Select(e => (e.Name ?? e.ToString(), e.ScreenRect)).ToList();
+
+    private static IEnumerable<UiElement> Descendants(UiElement element) => element.Children.SelectMany(Descendants).Prepend(element);
+
+    /// <summary>Lays the board out as the game does at the smallest and the largest size of every shipped level.</summary>
+    private static void ForEveryShippedBoard(GameHost host, Rect room, Action<string, GridCoord, Rect, float> check)
+    {
+        var grid = host.Grid.CellGrid!;
+        var frame = host.Grid.Styling!.FrameScale;
         foreach (var level in host.Data.Levels)
         {
             // The largest board is one below the exclusive maximum.
             GridCoord[] sizes = [level.MinGridSize, new(Math.Max(level.MinGridSize.X, level.MaxGridSize.X - 1), Math.Max(level.MinGridSize.Y, level.MaxGridSize.Y - 1))];
             foreach (var size in sizes)
             {
-                GridLayoutManager.PositionAndScaleGridWithPercentageMargins(host.Grid.CellGrid, size, margins[0], margins[1], margins[2], margins[3]);
-                var (top, bottom) = EdgesOfCells(host, size);
-                check($"{level.id} at {size.X} x {size.Y}", size, top, bottom);
+                GridLayoutManager.PositionAndScaleGridInRoom(grid, size, room, frame);
+                var camera = host.Runtime.Camera;
+                var first = camera.WorldToScreen(grid.GetCellCenterWorld(new GridCoord(0, size.Y - 1)));
+                var last = camera.WorldToScreen(grid.GetCellCenterWorld(new GridCoord(size.X - 1, 0)));
+                var cell = (last.X - first.X) / Math.Max(1, size.X - 1);
+                var centre = (first + last) * 0.5f;
+                var drawn = new Rect(centre.X - size.X * cell * frame / 2, centre.Y - size.Y * cell * frame / 2, size.X * cell * frame, size.Y * cell * frame);
+                check($"{level.id} at {size.X} x {size.Y}", size, drawn, cell);
             }
         }
     }
 
-    private static GameHost Sized(int width, int height, bool withAds = false)
-    {
-        var host = new GameHost();
-        if (withAds)
-        {
-            File.WriteAllText(host.SettingsPath, $$"""{"{{AdKey.NAME}}": "{{AdHost.KEY}}"}""");
-            host.Reboot();
-        }
-        host.StartLevel();
-        host.Runtime.Camera.SetScreenSize(width, height);
-        host.Step();
-        return host;
-    }
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - TOUCH && inner.Y >= outer.Y - TOUCH && inner.Right <= outer.Right + TOUCH && inner.Bottom <= outer.Bottom + TOUCH;
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    [InlineData(400, 1000)]
-    [InlineData(1000, 1000)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2400, 700)]
-    public void The_stats_bar_stays_above_the_cells_of_every_shipped_board_size(int width, int height)
-    {
-        using var host = Sized(width, height);
-        var bar = host.Element("StatsBar").ScreenRect;
-
-        ForEveryShippedBoard(host, (board, _, top, _) =>
-        {
-            Assert.True(bar.Bottom <= top, $"{board} in {width} x {height}: the bar ends at {bar.Bottom}, the cells begin at {top}");
-            Assert.True(bar.X >= 0 && bar.Right <= width, $"the bar {bar} leaves the {width} x {height} window");
-        });
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    [InlineData(400, 1000)]
-    [InlineData(1000, 1000)]
-    [InlineData(1280, 720)]
-    [InlineData(2400, 700)]
-    public void The_open_details_pane_stays_between_the_cells_of_every_shipped_board_size_and_the_banner(int width, int height)
-    {
-        using var host = Sized(width, height, withAds: true);
-        host.StepUntil(() => host.Runtime.Ui.Find("AdBanner") is not null, because: "the banner shows in play");
-        UIManager.Instance!.OpenItemDetailsPane(host.Grid.Cells.Values.First(c => c.CurrentItem.IsAlive()).CurrentItem!);
-        host.StepSeconds(0.5f);
-        var pane = host.Element("BottomBar").ScreenRect;
-        var banner = host.Element("AdBanner").ScreenRect;
-
-        Assert.True(pane.Bottom <= banner.Y, $"the pane {pane} covers the banner {banner} in the {width} x {height} window");
-        Assert.True(pane.X >= 0 && pane.Right <= width, $"the pane {pane} leaves the {width} x {height} window");
-        ForEveryShippedBoard(host, (board, _, _, bottom) =>
-            Assert.True(bottom <= pane.Y, $"{board} in {width} x {height}: the cells end at {bottom}, the pane begins at {pane.Y}"));
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(400, 1000)]
-    [InlineData(800, 800)]
-    [InlineData(1280, 720)]
-    [InlineData(2400, 700)]
-    public void The_stats_bar_keeps_its_portrait_width_centred_in_any_window(int width, int height)
-    {
-        using var host = Sized(width, height);
-
-        var bar = host.Element("StatsBar").ScreenRect;
-        var scale = host.Runtime.Ui.Scale;
-        Assert.Equal(520 * scale, bar.Width, 1);
-        Assert.Equal(width / 2f, bar.Center.X, 1);
-    }
+    private static bool Overlap(Rect a, Rect b) =>
+        MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > TOUCH && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > TOUCH;
 }

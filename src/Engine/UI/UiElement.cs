@@ -86,6 +86,9 @@ public class UiElement
     internal bool HasResolvedStyle { get; set; }
     internal bool IsAnimating { get; set; }
 
+    /// <summary>The height its text is drawn at in window pixels: its font size through every scale above it.</summary>
+    public float DrawnFontSize { get; internal set; }
+
     /// <summary>Reference pixels to window pixels for this element: window = offset + scale × reference.</summary>
     internal Vec2 ScreenScale { get; set; }
     internal Vec2 ScreenOffset { get; set; }
@@ -99,9 +102,13 @@ public class UiElement
     internal bool HasPlace { get; set; }
 
     // Scratch values of one layout pass.
+    internal float FlexBaseSize { get; set; }
     internal float FlexBasisSize { get; set; }
     internal float MainSize { get; set; }
     internal float CrossSize { get; set; }
+    internal bool IsFrozen { get; set; }
+    internal float FlexViolation { get; set; }
+    internal UiMeasured Measured { get; set; }
 
     /// <summary>A fixed width set by the element's own kind (a progress bar's fill), over the stylesheets.</summary>
     internal UiLength? OwnWidth { get; set; }

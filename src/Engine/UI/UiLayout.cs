@@ -9,9 +9,13 @@ internal sealed class UiLayout(FontMetrics metrics)
 {
     private readonly UiMeasure measure = new(metrics);
 
+    /// <summary>Content measurements made so far, each a walk over one element's children.</summary>
+    public int ContentMeasures => measure.ContentMeasures;
+
     /// <summary>Lays the tree out in a box of the given size, in reference pixels.</summary>
     public void Run(UiElement root, float width, float height)
     {
+        measure.BeginPass();
         root.LayoutRect = new Rect(0, 0, width, height);
         LayOut(root);
     }
@@ -43,7 +47,7 @@ internal sealed class UiLayout(FontMetrics metrics)
             }
             if (child.Computed.Position == UiPosition.Absolute)
             {
-                PlaceAbsolute(child, paddingBox, content);
+                PlaceAbsolute(child, element, paddingBox, content);
             }
             LayOut(child);
         }
@@ -80,18 +84,25 @@ internal sealed class UiLayout(FontMetrics metrics)
         }
     }
 
-    /// <summary>Sets each item's hypothetical main size and, for columns, its cross size (the width text wraps in).</summary>
+    /// <summary>
+    /// Sets each item's flex base size, its hypothetical main size (the base within min and max) and, for
+    /// columns, its cross size (the width text wraps in).
+    /// </summary>
     private void SizeBasis(UiElement child, UiElement parent, bool isRow, Rect content)
     {
         var style = child.Computed;
-        var margin = style.Margin;
         if (isRow)
         {
             var basis = style.FlexBasis.Resolve(content.Width);
             if (float.IsNaN(basis))
             {
+                basis = UiBox.Width(child, content.Width);
+            }
+            if (float.IsNaN(basis))
+            {
                 basis = measure.Size(child, content.Width, content.Height, float.NaN).X;
             }
+            child.FlexBaseSize = basis;
             child.FlexBasisSize = UiBox.ClampWidth(child, basis, content.Width);
             return;
         }
@@ -99,16 +110,21 @@ internal sealed class UiLayout(FontMetrics metrics)
         if (float.IsNaN(width))
         {
             width = UiBox.AlignOf(child, parent) == UiAlign.Stretch
-                ? content.Width - margin.Horizontal
+                ? content.Width - style.Margin.Horizontal
                 : measure.Size(child, content.Width, content.Height, float.NaN).X;
-            width = UiBox.ClampWidth(child, width, content.Width);
         }
+        width = UiBox.ClampWidth(child, width, content.Width);
         child.CrossSize = width;
         var height = style.FlexBasis.Resolve(content.Height);
         if (float.IsNaN(height))
         {
+            height = style.Height.Resolve(content.Height);
+        }
+        if (float.IsNaN(height))
+        {
             height = measure.Size(child, content.Width, content.Height, width).Y;
         }
+        child.FlexBaseSize = height;
         child.FlexBasisSize = UiBox.ClampHeight(child, height, content.Height);
     }
 
@@ -156,50 +172,28 @@ internal sealed class UiLayout(FontMetrics metrics)
         bool isRow, bool isReverse, float mainSize, float gap, float crossOffset, float lineCross)
     {
         var count = 0;
-        var used = 0f;
-        var grow = 0f;
-        var shrink = 0f;
         for (var i = start; i < end; i++)
         {
-            var child = children[i];
-            if (!child.Computed.IsFlowItem)
+            if (children[i].Computed.IsFlowItem)
             {
-                continue;
+                count++;
             }
-            used += child.FlexBasisSize + UiBox.MainMargin(child, isRow);
-            grow += child.Computed.FlexGrow;
-            shrink += child.Computed.FlexShrink * child.FlexBasisSize;
-            count++;
         }
         if (count == 0)
         {
             return;
         }
-        used += gap * (count - 1);
-        var free = mainSize - used;
+        UiFlexLengths.Resolve(children, start, end, isRow, mainSize, gap * (count - 1), content);
         var flexed = 0f;
         for (var i = start; i < end; i++)
         {
-            var child = children[i];
-            if (!child.Computed.IsFlowItem)
+            if (children[i].Computed.IsFlowItem)
             {
-                continue;
+                flexed += children[i].MainSize + UiBox.MainMargin(children[i], isRow);
             }
-            var size = child.FlexBasisSize;
-            if (free > 0 && grow > 0)
-            {
-                size += free * child.Computed.FlexGrow / grow;
-            }
-            else if (free < 0 && shrink > 0)
-            {
-                size += free * child.Computed.FlexShrink * child.FlexBasisSize / shrink;
-            }
-            size = isRow ? UiBox.ClampWidth(child, size, content.Width) : UiBox.ClampHeight(child, size, content.Height);
-            child.MainSize = MathF.Max(0, size);
-            flexed += child.MainSize + UiBox.MainMargin(child, isRow);
         }
         var remaining = mainSize - flexed - gap * (count - 1);
-        var (lead, between) = Justify(parent.Computed.JustifyContent, MathF.Max(0, remaining), count);
+        var (lead, between) = Justify(parent.Computed.JustifyContent, remaining, count);
         var position = lead;
         for (var i = start; i < end; i++)
         {
@@ -253,17 +247,22 @@ internal sealed class UiLayout(FontMetrics metrics)
         return UiBox.ClampHeight(child, float.IsNaN(height) ? measure.Size(child, content.Width, content.Height, main).Y : height, content.Height);
     }
 
+    /// <summary>Where a line's items start and the space between them; an overflowing line (negative free space) spills as CSS has it.</summary>
     private static (float Lead, float Between) Justify(UiJustify justify, float free, int count) => justify switch
     {
         UiJustify.FlexEnd => (free, 0),
         UiJustify.Center => (free / 2, 0),
-        UiJustify.SpaceBetween => (0, count > 1 ? free / (count - 1) : 0),
-        UiJustify.SpaceAround => (free / count / 2, free / count),
-        UiJustify.SpaceEvenly => (free / (count + 1), free / (count + 1)),
+        UiJustify.SpaceBetween => (0, count > 1 && free > 0 ? free / (count - 1) : 0),
+        UiJustify.SpaceAround => free > 0 ? (free / count / 2, free / count) : (free / 2, 0),
+        UiJustify.SpaceEvenly => free > 0 ? (free / (count + 1), free / (count + 1)) : (free / 2, 0),
         _ => (0, 0),
     };
 
-    private void PlaceAbsolute(UiElement child, Rect box, Rect content)
+    /// <summary>
+    /// An absolute box sits on its insets in the parent's padding box; along an axis with neither inset set,
+    /// it stands where the parent would place it as its only flex item.
+    /// </summary>
+    private void PlaceAbsolute(UiElement child, UiElement parent, Rect box, Rect content)
     {
         var style = child.Computed;
         var margin = style.Margin;
@@ -285,13 +284,30 @@ internal sealed class UiLayout(FontMetrics metrics)
                 : measure.Size(child, box.Width, box.Height, width).Y;
         }
         height = MathF.Max(0, UiBox.ClampHeight(child, height, box.Height));
+        var parentStyle = parent.Computed;
+        var isRow = parentStyle.FlexDirection is UiFlexDirection.Row or UiFlexDirection.RowReverse;
+        var isReverse = parentStyle.FlexDirection is UiFlexDirection.RowReverse or UiFlexDirection.ColumnReverse;
+        var mainShare = MainShare(parentStyle.JustifyContent, isReverse);
+        var crossShare = UiBox.AlignOf(child, parent) switch
+        {
+            UiAlign.Center => 0.5f,
+            UiAlign.FlexEnd => 1f,
+            _ => 0f,
+        };
         var x = !float.IsNaN(left) ? box.X + left + margin.Left
             : !float.IsNaN(right) ? box.Right - right - margin.Right - width
-            : content.X + margin.Left;
+            : content.X + margin.Left + (content.Width - width - margin.Horizontal) * (isRow ? mainShare : crossShare);
         var y = !float.IsNaN(top) ? box.Y + top + margin.Top
             : !float.IsNaN(bottom) ? box.Bottom - bottom - margin.Bottom - height
-            : content.Y + margin.Top;
+            : content.Y + margin.Top + (content.Height - height - margin.Vertical) * (isRow ? crossShare : mainShare);
         child.LayoutRect = new Rect(x, y, width, height);
     }
 
+    /// <summary>The part of the free main space before a lone item.</summary>
+    private static float MainShare(UiJustify justify, bool isReverse) => justify switch
+    {
+        UiJustify.Center or UiJustify.SpaceAround or UiJustify.SpaceEvenly => 0.5f,
+        UiJustify.FlexEnd => isReverse ? 0 : 1,
+        _ => isReverse ? 1 : 0,
+    };
 }

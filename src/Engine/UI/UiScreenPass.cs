@@ -26,6 +26,7 @@ internal static class UiScreenPass
         var screenScale = new Vec2(parentScale.X * scale.X, parentScale.Y * scale.Y);
         var screenOffset = new Vec2(parentOffset.X + parentScale.X * localOffset.X, parentOffset.Y + parentScale.Y * localOffset.Y);
         element.ScreenScale = screenScale;
+        element.DrawnFontSize = style.FontSize * screenScale.Y;
         element.ScreenOffset = screenOffset;
         var unturned = new Rect(
             screenOffset.X + screenScale.X * rect.X,

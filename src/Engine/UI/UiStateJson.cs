@@ -62,6 +62,7 @@ internal static class UiStateJson
             ["opacity"] = Round(element.Shown(UiAnimated.Opacity).X),
             ["scale"] = new JsonObject { ["x"] = Round(scale.X), ["y"] = Round(scale.Y) },
             ["display"] = element.Computed.Display == UiDisplay.None ? "none" : "flex",
+            ["fontSize"] = TextOf(element) is { } text ? Round(text.DrawnFontSize) : null,
         };
         // The classes tell a state the text does not, such as a map stop's being won, next or closed.
         if (element.Classes.Count > 0)
@@ -70,6 +71,13 @@ internal static class UiStateJson
         }
         return described;
     }
+
+    /// <summary>The element that draws the element's text, if it shows any.</summary>
+    private static UiElement? TextOf(UiElement element) => element switch
+    {
+        UiProgressBar bar => bar.Title.Length > 0 ? bar.TitleElement : null,
+        _ => string.IsNullOrEmpty(element.ShownText) ? null : element,
+    };
 
     private static double Round(float value) => Math.Round(value, 2);
 }

@@ -5,7 +5,10 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// The runtime's UI: the UI files (read once each), the documents on screen, their styles, transitions and
 /// layout, the pointer's first stop each frame, and the UI's part of the draw list. The UI is laid out in
-/// a reference space of 540 x 960 pixels scaled to fit the window, stretched along the longer side.
+/// a reference space of 540 x 960 pixels scaled to fit the window, stretched along the longer side, and
+/// never scaled below <see cref="MIN_SCALE"/> so its smallest text stays readable; a small window then lays
+/// out a smaller space. Every document's root carries the class <c>landscape</c> in a window wider than
+/// 4:3 and <c>portrait</c> otherwise, so the stylesheets choose each layout.
 /// </summary>
 /// <remarks>
 /// Pointer: a press that starts on an element that catches the pointer (buttons, and anything a stylesheet
@@ -17,6 +20,10 @@ public sealed class UiSystem
 {
     public const float REFERENCE_WIDTH = 540;
     public const float REFERENCE_HEIGHT = 960;
+    public const float MIN_SCALE = 0.75f;
+    public const float LANDSCAPE_ASPECT = 4f / 3f;
+    public const string LANDSCAPE = "landscape";
+    public const string PORTRAIT = "portrait";
 
     private readonly Runtime runtime;
     private readonly List<UiDocument> documents = new();
@@ -50,6 +57,15 @@ public sealed class UiSystem
 
     /// <summary>Window pixels per reference pixel.</summary>
     public float Scale { get; private set; } = 1;
+
+    /// <summary>The layout the window's shape picks: <see cref="LANDSCAPE"/> or <see cref="PORTRAIT"/>.</summary>
+    public string Layout { get; private set; } = PORTRAIT;
+
+    /// <summary>Raised in a frame that laid a document out again, after its screen rectangles are placed.</summary>
+    public Signal OnLaidOut { get; } = new();
+
+    /// <summary>Content measurements the layout has made, each a walk over one element's children.</summary>
+    internal int ContentMeasures => layout.ContentMeasures;
 
     /// <summary>A UI file below <see cref="Folder"/>, read on first use; throws <see cref="UiDataException"/> for a broken one.</summary>
     public UiTemplate LoadTemplate(string file) => files.LoadTemplate(file);
@@ -130,16 +146,20 @@ public sealed class UiSystem
     internal void Update()
     {
         var camera = runtime.Camera;
-        Scale = MathF.Min(camera.ScreenWidth / REFERENCE_WIDTH, camera.ScreenHeight / REFERENCE_HEIGHT);
+        Scale = MathF.Max(MIN_SCALE, MathF.Min(camera.ScreenWidth / REFERENCE_WIDTH, camera.ScreenHeight / REFERENCE_HEIGHT));
+        Layout = camera.ScreenWidth > camera.ScreenHeight * LANDSCAPE_ASPECT ? LANDSCAPE : PORTRAIT;
         var width = camera.ScreenWidth / Scale;
         var height = camera.ScreenHeight / Scale;
         var resized = width != layoutWidth || height != layoutHeight;
         layoutWidth = width;
         layoutHeight = height;
         var now = runtime.Clock.UnscaledNow;
+        var laidOut = false;
         for (var i = 0; i < documents.Count; i++)
         {
             var root = documents[i].Root;
+            root.AddClass(Layout);
+            root.RemoveClass(Layout == LANDSCAPE ? PORTRAIT : LANDSCAPE);
             if (root.HasDirtyDescendant)
             {
                 resolver.Resolve(root, null, now, false);
@@ -149,12 +169,17 @@ public sealed class UiSystem
                 root.IsLayoutDirty = false;
                 layout.Run(root, width, height);
                 UiPlaceSlides.Run(resolver, root, !resized, now);
+                laidOut = true;
             }
         }
         AdvanceTransitions(now);
         for (var i = 0; i < documents.Count; i++)
         {
             UiScreenPass.Run(documents[i].Root, Scale);
+        }
+        if (laidOut)
+        {
+            OnLaidOut.Raise();
         }
     }
 

@@ -15,15 +15,19 @@ public class UiDumpTests : UiTest
         Runtime.Camera.SetScreenSize(1080, 1920);
         Host.Step();
 
-        var ui = Runtime.DumpState()["ui"]!.AsArray();
+        var state = Runtime.DumpState();
+        var ui = state["ui"]!.AsArray();
 
         var only = Assert.Single(ui)!;
         Assert.Equal("Test.xml", (string?)only["document"]);
         var elements = only["elements"]!.AsArray();
         Assert.Equal(["Root", "Bar", "GoldLabel", "EnergyProgress"], elements.Select(e => (string?)e!["name"]));
         var gold = elements[2]!;
-        Assert.Equal("""{"name":"GoldLabel","kind":"Label","text":"25","value":null,"rect":{"x":-12,"y":-8,"width":144,"height":96},"opacity":0.5,"scale":{"x":1.2,"y":1.2},"display":"flex"}""",
+        Assert.Equal("""{"name":"GoldLabel","kind":"Label","text":"25","value":null,"rect":{"x":-12,"y":-8,"width":144,"height":96},"opacity":0.5,"scale":{"x":1.2,"y":1.2},"display":"flex","fontSize":38.4}""",
             gold.ToJsonString());
+        Assert.Null(elements[1]!["fontSize"]);
+        Assert.Equal(16 * 2, (double?)elements[3]!["fontSize"]);
+        Assert.Equal("""{"width":1080,"height":1920,"layout":"portrait"}""", state["window"]!.ToJsonString());
         Assert.Equal(("ProgressBar", "90 / 100", 90.0), ((string?)elements[3]!["kind"], (string?)elements[3]!["text"], (double?)elements[3]!["value"]));
         Assert.Same(document, Runtime.FindFirst<UiDocument>());
     }

@@ -150,9 +150,18 @@ public static class GameStateDump
         {
             ["width"] = grid.GridSize.X,
             ["height"] = grid.GridSize.Y,
+            ["rect"] = Rounded(grid.ScreenRect),
             ["cells"] = cells,
         };
     }
+
+    private static JsonObject Rounded(Rect rect) => new()
+    {
+        ["x"] = Math.Round(rect.X, 1),
+        ["y"] = Math.Round(rect.Y, 1),
+        ["width"] = Math.Round(rect.Width, 1),
+        ["height"] = Math.Round(rect.Height, 1),
+    };
 
     private static JsonObject? WriteItem(GridItem? item)
     {

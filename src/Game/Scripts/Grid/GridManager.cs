@@ -15,6 +15,8 @@ public sealed class GridManager : Behaviour
     private InputManager? inputManager;
     private RandomLevelData? levelData;
     private GridCoord gridSize;
+    private Rect? placedRoom;
+    private Vec2 placedScreen;
     private readonly OrderedDictionary<GridCoord, Cell> cells = new();
 
     public static GridManager? Instance { get; private set; }
@@ -64,6 +66,7 @@ public sealed class GridManager : Behaviour
         }
         Instance = this;
         Listen(Runtime.Camera.OnResized, OnScreenResized);
+        Listen(Runtime.Ui.OnLaidOut, OnUiLaidOut);
     }
 
     protected override void OnDestroyed()
@@ -128,9 +131,20 @@ public sealed class GridManager : Behaviour
 
     public void SetupGridStyling() => gridStyling?.Initialize(this);
 
+    /// <summary>
+    /// Fits the board into the room the screen's panels leave; with no panel on screen, inside the tuning's
+    /// margins.
+    /// </summary>
     public void SetupGridLayout()
     {
-        if (grid is not null)
+        var camera = Runtime.Camera;
+        placedRoom = BoardRoom.Find(Runtime.Ui, camera.ScreenWidth, camera.ScreenHeight);
+        placedScreen = new Vec2(camera.ScreenWidth, camera.ScreenHeight);
+        if (grid is not null && placedRoom is { } room)
+        {
+            GridLayoutManager.PositionAndScaleGridInRoom(grid, gridSize, room, gridStyling?.FrameScale ?? 1);
+        }
+        else if (grid is not null)
         {
             GridLayoutManager.PositionAndScaleGridWithPercentageMargins(
                 grid, gridSize, gridMargins[0], gridMargins[1], gridMargins[2], gridMargins[3]);
@@ -148,12 +162,41 @@ public sealed class GridManager : Behaviour
         }
     }
 
-    // The board keeps fitting the window: a resize lays it out again.
+    // The board keeps fitting the window: a resize lays it out again, at once where no panel decides its
+    // room, else once the panels have been laid out for the new size.
     private void OnScreenResized()
     {
-        if (levelData is not null)
+        var camera = Runtime.Camera;
+        if (levelData is not null && BoardRoom.Find(Runtime.Ui, camera.ScreenWidth, camera.ScreenHeight) is null)
         {
             SetupGridLayout();
+        }
+    }
+
+    private void OnUiLaidOut()
+    {
+        var camera = Runtime.Camera;
+        if (levelData is not null
+            && (BoardRoom.Find(Runtime.Ui, camera.ScreenWidth, camera.ScreenHeight) != placedRoom || placedScreen != new Vec2(camera.ScreenWidth, camera.ScreenHeight)))
+        {
+            SetupGridLayout();
+        }
+    }
+
+    /// <summary>The cells' extent in window pixels (the frame drawn around them lies outside it).</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            if (grid is null || gridSize.X == 0 || gridSize.Y == 0)
+            {
+                return default;
+            }
+            var camera = Runtime.Camera;
+            var half = new Vec3(grid.CellSize.X * GridScaleMultiplier.X / 2, grid.CellSize.Y * GridScaleMultiplier.Y / 2, 0);
+            var topLeft = camera.WorldToScreen(grid.GetCellCenterWorld(new GridCoord(0, gridSize.Y - 1)) + new Vec3(-half.X, half.Y, 0));
+            var bottomRight = camera.WorldToScreen(grid.GetCellCenterWorld(new GridCoord(gridSize.X - 1, 0)) + new Vec3(half.X, -half.Y, 0));
+            return new Rect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
         }
     }
 

@@ -17,7 +17,24 @@ public static class GridLayoutManager
         var camera = grid.Runtime.Camera;
         var width = camera.VisibleWidth;
         var height = camera.VisibleHeight;
-        Place(grid, size, width * leftPercent, width * rightPercent, height * topPercent, height * bottomPercent);
+        Place(grid, size, width * leftPercent, width * rightPercent, height * topPercent, height * bottomPercent, Vec2.Zero);
+    }
+
+    /// <summary>
+    /// Fits the whole board as drawn (its cells, widened by <paramref name="frameScale"/> for the frame around
+    /// them) into a rectangle of the window in window pixels, centred in it: the room the screen's panels leave.
+    /// </summary>
+    public static void PositionAndScaleGridInRoom(CellGrid? grid, GridCoord size, Rect room, float frameScale)
+    {
+        if (!grid.IsAlive())
+        {
+            return;
+        }
+        var camera = grid.Runtime.Camera;
+        var ppu = camera.PixelsPerUnit;
+        var drawn = new Vec2(size.X * grid.CellSize.X * frameScale, size.Y * grid.CellSize.Y * frameScale);
+        var span = new Vec2((size.X - 1) * grid.CellSize.X, (size.Y - 1) * grid.CellSize.Y);
+        Place(grid, size, room.X / ppu, (camera.ScreenWidth - room.Right) / ppu, room.Y / ppu, (camera.ScreenHeight - room.Bottom) / ppu, drawn - span);
     }
 
     /// <summary>The same layout with margins in world units.</summary>
@@ -25,11 +42,12 @@ public static class GridLayoutManager
     {
         if (grid.IsAlive())
         {
-            Place(grid, size, leftMargin, rightMargin, topMargin, bottomMargin);
+            Place(grid, size, leftMargin, rightMargin, topMargin, bottomMargin, Vec2.Zero);
         }
     }
 
-    private static void Place(CellGrid grid, GridCoord size, float left, float right, float top, float bottom)
+    /// <summary>Fits the span between the outer cell centres, widened by <paramref name="extra"/>, between the margins.</summary>
+    private static void Place(CellGrid grid, GridCoord size, float left, float right, float top, float bottom, Vec2 extra)
     {
         var camera = grid.Runtime.Camera;
         var height = camera.VisibleHeight;
@@ -39,7 +57,7 @@ public static class GridLayoutManager
         var spanX = MathF.Abs(last.X - first.X);
         var spanY = MathF.Abs(last.Y - first.Y);
         // A board one cell wide or high has a zero span; that ratio is unbounded and the other decides.
-        var scale = MathF.Min(Fit(width - (left + right), spanX), Fit(height - (top + bottom), spanY));
+        var scale = MathF.Max(0, MathF.Min(Fit(width - (left + right), spanX + extra.X), Fit(height - (top + bottom), spanY + extra.Y)));
         grid.Node.LocalScale = new Vec3(scale, scale, 1);
         grid.Node.WorldPosition = new Vec3(
             (left - right) * 0.5f - spanX * scale * 0.5f - first.X * scale,

@@ -16,6 +16,9 @@ public sealed class GridStyling : Behaviour
 
     public SceneNode? BackgroundObject => backgroundObject;
 
+    /// <summary>How much wider and taller than the cells the board is drawn: its background's frame.</summary>
+    public float FrameScale => gridBackground is null ? 1 : MathF.Max(1, backgroundScaleMultiplier);
+
     /// <summary>Authoring: the colours and the background image.</summary>
     public void Configure(GridStylingTuning tuning)
     {
