@@ -34,6 +34,7 @@ internal static class WindowLoop
         {
             throw new HostException("The window could not be opened (Raylib's lines above say why); use --headless to play without a window.");
         }
+        input.AttachWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MIN_SIDE, WindowSize.MIN_SIDE);
         SetIcon(assetsRoot);
@@ -59,6 +60,7 @@ internal static class WindowLoop
             {
                 AudioDevice.Close();
             }
+            input.DetachWindow();
             Raylib.CloseWindow();
         }
     }
