@@ -4,24 +4,46 @@ namespace MergeMeadow.Desktop;
 
 /// <summary>
 /// The window's input as events, not as the state at each poll, so a click or key tap shorter than a frame is
-/// kept: keys from Raylib's key queue, the left button from the X server's own events. Where those are not to be
-/// had (Windows, macOS, an X server without the input extension) the button falls back to Raylib's polled state,
-/// which misses a click that starts and ends between two frames.
+/// kept: keys from Raylib's key queue, the left button from the window system's own events (the X server's on
+/// Linux, the window's messages on Windows, AppKit's on macOS). Where those are not to be had (an X server without
+/// the input extension, a hook the system refuses) the button falls back to Raylib's polled state, which misses a
+/// click that starts and ends between two frames.
 /// </summary>
 internal sealed class WindowInput : IPointerSource, IDisposable
 {
     private readonly PointerEventQueue buttons = new();
     private readonly KeyPressQueue keys = new();
-    private readonly X11ButtonEvents? buttonEvents;
+    private IButtonEvents? buttonEvents;
     private float wheel;
 
     public WindowInput()
     {
-        buttonEvents = X11ButtonEvents.Open(out var problem);
-        if (problem is not null)
+        // The X server's events need no window of ours: listening starts before it opens.
+        if (OperatingSystem.IsLinux())
         {
-            Log.Info($"Mouse buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+            Listen(X11ButtonEvents.Open(out var problem), problem);
         }
+    }
+
+    /// <summary>Hooks into the open window where its events come only through it; once, after the window opens.</summary>
+    public unsafe void AttachWindow()
+    {
+        var window = (nint)Raylib.GetWindowHandle();
+        if (OperatingSystem.IsWindows())
+        {
+            Listen(Win32ButtonEvents.Install(window, out var problem), problem);
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            Listen(AppKitButtonEvents.Install(window, out var problem), problem);
+        }
+    }
+
+    /// <summary>Stops listening; before the window closes, as a hook into the window must go while the window lives.</summary>
+    public void DetachWindow()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
     }
 
     /// <summary>Takes in what happened since the last frame; runs every frame, also while a script moves the pointer.</summary>
@@ -29,7 +51,7 @@ internal sealed class WindowInput : IPointerSource, IDisposable
     {
         if (buttonEvents is not null)
         {
-            buttonEvents.Drain(buttons, Position());
+            buttonEvents.Drain(buttons, Position(), new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -56,7 +78,16 @@ internal sealed class WindowInput : IPointerSource, IDisposable
         pointer.Wheel = wheel;
     }
 
-    public void Dispose() => buttonEvents?.Dispose();
+    public void Dispose() => DetachWindow();
+
+    private void Listen(IButtonEvents? events, string? problem)
+    {
+        buttonEvents = events;
+        if (problem is not null)
+        {
+            Log.Info($"Mouse buttons are read once a frame ({problem}): a click shorter than a frame may be missed.");
+        }
+    }
 
     private static Vec2 Position()
     {

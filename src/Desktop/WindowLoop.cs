@@ -40,6 +40,7 @@ internal static class WindowLoop
         {
             FirstWindow.Fit(display.WorkArea());
         }
+        input.AttachWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MIN_SIDE, WindowSize.MIN_SIDE);
         SetIcon(assetsRoot);
@@ -65,6 +66,7 @@ internal static class WindowLoop
             {
                 AudioDevice.Close();
             }
+            input.DetachWindow();
             Raylib.CloseWindow();
         }
     }

@@ -7,7 +7,7 @@ namespace MergeMeadow.Desktop;
 /// server's events keep every edge, in order. Raw events come from anywhere on the screen, so a press counts
 /// only while the pointer is over the window; its release counts wherever it happens.
 /// </summary>
-internal sealed partial class X11ButtonEvents : IDisposable
+internal sealed partial class X11ButtonEvents : IButtonEvents
 {
     private const int LEFT_BUTTON = 1;
     // The core protocol's button map has at most 255 entries; mice have a handful.
@@ -59,9 +59,9 @@ internal sealed partial class X11ButtonEvents : IDisposable
         return new X11ButtonEvents(display, opcode);
     }
 
-    /// <summary>Adds the left button's edges seen since the last call, in order, at the given place in the window.</summary>
-    /// <param name="position">The pointer as the window library reports it, in the game's own screen pixels.</param>
-    public void Drain(PointerEventQueue queue, Vec2 position)
+    /// <summary>Adds the left button's edges seen since the last call, in order, at Raylib's pointer.</summary>
+    /// <remarks>Raw events carry no place in the window, so <paramref name="screen"/> is not needed.</remarks>
+    public void Drain(PointerEventQueue queue, Vec2 pointer, Vec2 screen)
     {
         var e = default(XEvent);
         bool? isOver = null;
@@ -93,7 +93,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
             isOver ??= IsPointerOver();
             if (isOver.Value || (edge == PointerEdge.Release && window != 0))
             {
-                queue.Add(edge, position);
+                queue.Add(edge, pointer);
             }
         }
     }
