@@ -68,14 +68,20 @@ public class ScreenFitTests
         });
     }
 
-    [Fact]
-    public void The_biggest_shipped_board_has_cells_of_at_least_56_pixels_in_a_1280_x_720_window()
+    [Theory]
+    [InlineData(1280, 720, 56)]
+    [InlineData(360, 360, 24)]
+    [InlineData(480, 600, 1000)]
+    [InlineData(640, 400, 1000)]
+    [InlineData(800, 450, 1000)]
+    public void The_biggest_shipped_board_keeps_cells_of_a_playable_size(int width, int height, float floor)
     {
-        using var host = new GameHost();
-        host.Runtime.Camera.SetScreenSize(1280, 720);
+        using var host = WithAds();
+        host.Runtime.Camera.SetScreenSize(width, height);
         host.StartLevel();
+        host.StepUntil(() => host.Runtime.Ui.Find("AdBanner") is not null, because: "the banner shows in play");
         InPlay(host);
-        var room = BoardRoom.Find(host.Runtime.Ui, 1280, 720)!.Value;
+        var room = BoardRoom.Find(host.Runtime.Ui, width, height)!.Value;
         (GridCoord Size, float Cell) biggest = default;
         ForEveryShippedBoard(host, room, (_, size, _, cell) =>
         {
@@ -86,7 +92,7 @@ public class ScreenFitTests
         });
 
         Assert.Equal(new GridCoord(9, 11), biggest.Size);
-        Assert.True(biggest.Cell >= 56, $"cells of {biggest.Cell} px");
+        Assert.True(biggest.Cell >= floor, $"cells of {biggest.Cell} px in {width} x {height}, under {floor}; panels {string.Join(", ", Panels(host))}");
     }
 
     [Theory]
