@@ -17,7 +17,7 @@ public class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_screen_keeps_its_text_at_least_12_pixels_tall_and_its_buttons_in_the_window(int width, int height)
+    public void Every_screen_keeps_its_text_at_least_12_pixels_tall_and_its_texts_and_buttons_in_the_window(int width, int height)
     {
         using var data = GoldPack.Create(levels: int.MaxValue);
         using var host = new GameHost(dataFolder: data.Path);
@@ -147,7 +147,7 @@ public class ScreenFitTests
     }
 
     /// <summary>
-    /// Every drawn text readable, and every shown button whole inside the window; inside a clipping view (the
+    /// Every drawn text readable, and every drawn text and shown button whole inside the window; inside a clipping view (the
     /// map that scrolls) only across it, as scrolling brings it in.
     /// </summary>
     private static void AssertFits(GameHost host, string screen)
@@ -157,17 +157,18 @@ public class ScreenFitTests
         {
             foreach (var shown in Shown(document.Root))
             {
-                if (shown is UiTextElement { Text.Length: > 0 } text)
+                var isText = shown is UiTextElement { Text.Length: > 0 };
+                if (isText)
                 {
-                    Assert.True(text.DrawnFontSize >= MIN_TEXT - 0.01f,
-                        $"{screen} in {width} x {height}: {document.Source} {text} is {text.DrawnFontSize} px tall");
+                    Assert.True(shown.DrawnFontSize >= MIN_TEXT - 0.01f,
+                        $"{screen} in {width} x {height}: {document.Source} {shown} is {shown.DrawnFontSize} px tall");
                 }
-                if (shown is UiButton button)
+                if (isText || shown is UiButton)
                 {
-                    var rect = button.ScreenRect;
+                    var rect = shown.ScreenRect;
                     var across = rect.X >= -TOUCH && rect.Right <= width + TOUCH;
-                    Assert.True(across && (InScrollingView(button) || (rect.Y >= -TOUCH && rect.Bottom <= height + TOUCH)),
-                        $"{screen} in {width} x {height}: {document.Source} {button} {rect} is cut off by the window");
+                    Assert.True(across && (InScrollingView(shown) || (rect.Y >= -TOUCH && rect.Bottom <= height + TOUCH)),
+                        $"{screen} in {width} x {height}: {document.Source} {shown} {rect} is cut off by the window");
                 }
             }
         }
