@@ -199,7 +199,7 @@ public sealed class Runtime
         {
             ["frame"] = Clock.Frame,
             ["scene"] = Scenes.ActiveScene,
-            ["window"] = new JsonObject { ["width"] = Camera.ScreenWidth, ["height"] = Camera.ScreenHeight, ["layout"] = Ui.Layout },
+            ["window"] = new JsonObject { ["width"] = Camera.ScreenWidth, ["height"] = Camera.ScreenHeight, ["layout"] = Ui.Layout, ["compact"] = Ui.IsCompact },
         };
         foreach (var writer in stateWriters.ToArray())
         {

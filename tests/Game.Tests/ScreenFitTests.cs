@@ -12,28 +12,41 @@ public class ScreenFitTests
     public static TheoryData<int, int> Windows => new()
     {
         { 540, 960 }, { 1280, 720 }, { 1920, 1080 }, { 800, 800 }, { 400, 900 }, { 2560, 1080 },
-        { 360, 360 }, { 3840, 2160 }, { 720, 1280 }, { 1000, 1000 }, { 2400, 700 },
+        { 360, 360 }, { 3840, 2160 }, { 720, 1280 }, { 1000, 1000 }, { 2400, 700 }, { 480, 600 }, { 640, 400 }, { 800, 450 },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_displayed_text_of_every_screen_is_at_least_12_pixels_tall(int width, int height)
+    public void Every_screen_keeps_its_text_at_least_12_pixels_tall_and_its_texts_and_buttons_in_the_window(int width, int height)
     {
-        using var host = new GameHost();
+        using var data = GoldPack.Create(levels: int.MaxValue);
+        using var host = new GameHost(dataFolder: data.Path);
         host.Runtime.Camera.SetScreenSize(width, height);
         host.Step();
-        AssertReadable(host, "the menu");
+        AssertFits(host, "the menu");
+        host.ClickElement("MapButton");
+        host.StepUntil(() => host.Runtime.Scenes.ActiveScene == LevelMapScene.NAME, because: "the menu's Map opens the map");
+        host.StepSeconds(1);
+        AssertFits(host, "the level map");
+        host.ClickElement("BackButton");
+        host.StepSeconds(1);
         host.StartLevel();
         host.StepSeconds(1);
-        AssertReadable(host, "the objective popup");
+        AssertFits(host, "the objective popup");
         InPlay(host);
-        AssertReadable(host, "play with the details pane open");
+        AssertFits(host, "play with the details pane open");
         host.PressKey(Key.Escape);
         host.StepSeconds(1);
-        AssertReadable(host, "the pause overlay");
+        AssertFits(host, "the pause overlay");
         host.ClickElement("SettingsButton");
         host.StepSeconds(1);
-        AssertReadable(host, "the settings screen");
+        AssertFits(host, "the settings screen");
+        host.PressKey(Key.Escape);
+        host.StepSeconds(1);
+        host.PressKey(Key.Escape);
+        host.StepUntil(() => host.Game.GetGameState() == GameState.Gameplay, because: "Esc closes the settings, then the pause overlay");
+        GoldPack.Win(host);
+        AssertFits(host, "the result popup");
     }
 
     [Theory]
@@ -68,14 +81,20 @@ public class ScreenFitTests
         });
     }
 
-    [Fact]
-    public void The_biggest_shipped_board_has_cells_of_at_least_56_pixels_in_a_1280_x_720_window()
+    [Theory]
+    [InlineData(1280, 720, 56)]
+    [InlineData(360, 360, 24)]
+    [InlineData(480, 600, 36)]
+    [InlineData(640, 400, 30)]
+    [InlineData(800, 450, 34)]
+    public void The_biggest_shipped_board_keeps_cells_of_a_playable_size(int width, int height, float floor)
     {
-        using var host = new GameHost();
-        host.Runtime.Camera.SetScreenSize(1280, 720);
+        using var host = WithAds();
+        host.Runtime.Camera.SetScreenSize(width, height);
         host.StartLevel();
+        host.StepUntil(() => host.Runtime.Ui.Find("AdBanner") is not null, because: "the banner shows in play");
         InPlay(host);
-        var room = BoardRoom.Find(host.Runtime.Ui, 1280, 720)!.Value;
+        var room = BoardRoom.Find(host.Runtime.Ui, width, height)!.Value;
         (GridCoord Size, float Cell) biggest = default;
         ForEveryShippedBoard(host, room, (_, size, _, cell) =>
         {
@@ -86,17 +105,18 @@ public class ScreenFitTests
         });
 
         Assert.Equal(new GridCoord(9, 11), biggest.Size);
-        Assert.True(biggest.Cell >= 56, $"cells of {biggest.Cell} px");
+        Assert.True(biggest.Cell >= floor, $"cells of {biggest.Cell} px in {width} x {height}, under {floor}; panels {string.Join(", ", Panels(host))}");
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(400, 1000)]
-    [InlineData(360, 360)]
-    [InlineData(800, 800)]
-    [InlineData(1280, 720)]
-    [InlineData(2400, 700)]
-    public void The_stats_bar_keeps_its_portrait_width_centred_in_any_window_it_fits(int width, int height)
+    [InlineData(540, 960, 10)]
+    [InlineData(400, 1000, 10)]
+    [InlineData(360, 360, 4)]
+    [InlineData(800, 800, 10)]
+    [InlineData(1280, 720, 10)]
+    [InlineData(2400, 700, 198)]
+    [InlineData(640, 400, 198)]
+    public void The_stats_bar_keeps_its_portrait_width_centred_in_any_window_it_fits(int width, int height, float margin)
     {
         using var host = new GameHost();
         host.StartLevel();
@@ -105,7 +125,7 @@ public class ScreenFitTests
 
         var bar = host.Element("StatsBar").ScreenRect;
         var scale = host.Runtime.Ui.Scale;
-        Assert.Equal(Math.Min(520, width / scale - 20) * scale, bar.Width, 1);
+        Assert.Equal(Math.Min(520, width / scale - 2 * margin) * scale, bar.Width, 1);
         Assert.Equal(width / 2f, bar.Center.X, 1);
     }
 
@@ -126,30 +146,55 @@ public class ScreenFitTests
         host.StepSeconds(1);
     }
 
-    private static void AssertReadable(GameHost host, string screen)
+    /// <summary>
+    /// Every drawn text readable, and every drawn text and shown button whole inside the window; inside a clipping view (the
+    /// map that scrolls) only across it, as scrolling brings it in.
+    /// </summary>
+    private static void AssertFits(GameHost host, string screen)
     {
+        var (width, height) = (host.Runtime.Camera.ScreenWidth, host.Runtime.Camera.ScreenHeight);
         foreach (var document in host.Runtime.Ui.Documents)
         {
-            foreach (var text in Texts(document.Root))
+            foreach (var shown in Shown(document.Root))
             {
-                Assert.True(text.DrawnFontSize >= MIN_TEXT - 0.01f,
-                    $"{screen} in {host.Runtime.Camera.ScreenWidth} x {host.Runtime.Camera.ScreenHeight}: {document.Source} {text} is {text.DrawnFontSize} px tall");
+                var isText = shown is UiTextElement { Text.Length: > 0 };
+                if (isText)
+                {
+                    Assert.True(shown.DrawnFontSize >= MIN_TEXT - 0.01f,
+                        $"{screen} in {width} x {height}: {document.Source} {shown} is {shown.DrawnFontSize} px tall");
+                }
+                if (isText || shown is UiButton)
+                {
+                    var rect = shown.ScreenRect;
+                    var across = rect.X >= -TOUCH && rect.Right <= width + TOUCH;
+                    Assert.True(across && (InScrollingView(shown) || (rect.Y >= -TOUCH && rect.Bottom <= height + TOUCH)),
+                        $"{screen} in {width} x {height}: {document.Source} {shown} {rect} is cut off by the window");
+                }
             }
         }
     }
 
-    /// <summary>Every text drawn on screen: shown, visible and not folded away.</summary>
-    private static IEnumerable<UiElement> Texts(UiElement element)
+    private static bool InScrollingView(UiElement element)
+    {
+        for (var parent = element.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent.Computed.ClipsChildren)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Every element drawn on screen: shown, visible and not folded away.</summary>
+    private static IEnumerable<UiElement> Shown(UiElement element)
     {
         if (element.Computed.Display == UiDisplay.None || element.DrawnOpacity <= 0 || element.ScreenRect.Height <= 0)
         {
             yield break;
         }
-        if (element is UiTextElement { Text.Length: > 0 })
-        {
-            yield return element;
-        }
-        foreach (var child in element.Children.SelectMany(Texts))
+        yield return element;
+        foreach (var child in element.Children.SelectMany(Shown))
         {
             yield return child;
         }

@@ -8,7 +8,9 @@ namespace MergeMeadow.Engine;
 /// a reference space of 540 x 960 pixels scaled to fit the window, stretched along the longer side, and
 /// never scaled below <see cref="MIN_SCALE"/> so its smallest text stays readable; a small window then lays
 /// out a smaller space. Every document's root carries the class <c>landscape</c> in a window wider than
-/// 4:3 and <c>portrait</c> otherwise, so the stylesheets choose each layout.
+/// 4:3 and <c>portrait</c> otherwise, so the stylesheets choose each layout, and also <c>compact</c> while the
+/// layout space is shorter than the reference (a window under 720 pixels tall), where the full-size panels
+/// would squeeze the board.
 /// </summary>
 /// <remarks>
 /// Pointer: a press that starts on an element that catches the pointer (buttons, and anything a stylesheet
@@ -24,6 +26,7 @@ public sealed class UiSystem
     public const float LANDSCAPE_ASPECT = 4f / 3f;
     public const string LANDSCAPE = "landscape";
     public const string PORTRAIT = "portrait";
+    public const string COMPACT = "compact";
 
     private readonly Runtime runtime;
     private readonly List<UiDocument> documents = new();
@@ -60,6 +63,9 @@ public sealed class UiSystem
 
     /// <summary>The layout the window's shape picks: <see cref="LANDSCAPE"/> or <see cref="PORTRAIT"/>.</summary>
     public string Layout { get; private set; } = PORTRAIT;
+
+    /// <summary>Whether the layout space is short enough for the compact arrangement; see the class.</summary>
+    public bool IsCompact { get; private set; }
 
     /// <summary>Raised in a frame that laid a document out again, after its screen rectangles are placed.</summary>
     public Signal OnLaidOut { get; } = new();
@@ -150,6 +156,7 @@ public sealed class UiSystem
         Layout = camera.ScreenWidth > camera.ScreenHeight * LANDSCAPE_ASPECT ? LANDSCAPE : PORTRAIT;
         var width = camera.ScreenWidth / Scale;
         var height = camera.ScreenHeight / Scale;
+        IsCompact = height < REFERENCE_HEIGHT;
         var resized = width != layoutWidth || height != layoutHeight;
         layoutWidth = width;
         layoutHeight = height;
@@ -160,6 +167,14 @@ public sealed class UiSystem
             var root = documents[i].Root;
             root.AddClass(Layout);
             root.RemoveClass(Layout == LANDSCAPE ? PORTRAIT : LANDSCAPE);
+            if (IsCompact)
+            {
+                root.AddClass(COMPACT);
+            }
+            else
+            {
+                root.RemoveClass(COMPACT);
+            }
             if (root.HasDirtyDescendant)
             {
                 resolver.Resolve(root, null, now, false);

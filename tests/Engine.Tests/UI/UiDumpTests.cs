@@ -27,7 +27,7 @@ public class UiDumpTests : UiTest
             gold.ToJsonString());
         Assert.Null(elements[1]!["fontSize"]);
         Assert.Equal(16 * 2, (double?)elements[3]!["fontSize"]);
-        Assert.Equal("""{"width":1080,"height":1920,"layout":"portrait"}""", state["window"]!.ToJsonString());
+        Assert.Equal("""{"width":1080,"height":1920,"layout":"portrait","compact":false}""", state["window"]!.ToJsonString());
         Assert.Equal(("ProgressBar", "90 / 100", 90.0), ((string?)elements[3]!["kind"], (string?)elements[3]!["text"], (double?)elements[3]!["value"]));
         Assert.Same(document, Runtime.FindFirst<UiDocument>());
     }

@@ -115,18 +115,36 @@ public class UiLayoutTests : UiTest
     }
 
     [Theory]
-    [InlineData(540, 960, "portrait")]
-    [InlineData(1280, 960, "portrait")]
-    [InlineData(1281, 960, "landscape")]
-    [InlineData(2560, 1080, "landscape")]
-    public void The_window_shape_picks_the_layout_class_the_stylesheets_style(int width, int height, string layout)
+    [InlineData(540, 960, "portrait", false)]
+    [InlineData(1280, 960, "portrait", false)]
+    [InlineData(1281, 960, "landscape", false)]
+    [InlineData(2560, 1080, "landscape", false)]
+    [InlineData(1280, 720, "landscape", false)]
+    [InlineData(1280, 719, "landscape", true)]
+    [InlineData(360, 360, "portrait", true)]
+    [InlineData(400, 900, "portrait", false)]
+    public void The_window_shape_picks_the_layout_classes_the_stylesheets_style(int width, int height, string layout, bool compact)
     {
         Runtime.Camera.SetScreenSize(width, height);
-        Show("""<Element name="Panel" />""", "#Panel { width: 10px; height: 10px; } .landscape #Panel { width: 30px; }");
+        Show("""<Element name="Panel" />""", "#Panel { width: 10px; height: 10px; } .landscape #Panel { width: 30px; } .compact #Panel { height: 5px; }");
 
         Assert.Equal(layout, Runtime.Ui.Layout);
         Assert.True(Runtime.Ui.Documents[0].Root.HasClass(layout));
+        Assert.Equal(compact, Runtime.Ui.IsCompact);
         Assert.Equal(layout == "landscape" ? 30 : 10, Get("Panel").LayoutRect.Width);
+        Assert.Equal(compact ? 5 : 10, Get("Panel").LayoutRect.Height);
+    }
+
+    [Fact]
+    public void A_window_growing_out_of_the_compact_arrangement_drops_its_class()
+    {
+        Runtime.Camera.SetScreenSize(640, 400);
+        Show("""<Element name="Panel" />""", "#Panel { height: 10px; } .compact #Panel { height: 5px; }");
+        Runtime.Camera.SetScreenSize(1280, 720);
+        Host.Step();
+
+        Assert.False(Runtime.Ui.Documents[0].Root.HasClass("compact"));
+        Assert.Equal(10, Get("Panel").LayoutRect.Height);
     }
 
     [Fact]
