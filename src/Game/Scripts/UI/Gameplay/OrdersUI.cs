@@ -76,6 +76,8 @@ public sealed class OrdersUI : Behaviour
             return;
         }
         var card = orderTemplate.Instantiate();
+        // Tab stops at the card as a whole; Enter presses its complete button when it shows.
+        card.Find("OrderCard")!.IsFocusStop = true;
         var customerFrame = card.Find("CustomerFrame")!;
         customerFrame.Style.BackgroundImage = order.CustomerSprite;
         var button = card.Find<UiButton>("CompleteButton")!;
