@@ -83,6 +83,23 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void The_dump_gives_the_focused_cell_or_element_and_whether_an_item_is_carried()
+    {
+        using var host = Playing();
+        var home = OpenItem(host).GridPosition;
+        Assert.Equal("""{"cell":null,"element":null,"carrying":false}""", host.Runtime.DumpState()["focus"]!.ToJsonString());
+
+        host.RingTo(home.X, home.Y);
+        host.Keys(Key.Space);
+        Assert.Equal($$"""{"cell":{"x":{{home.X}},"y":{{home.Y}}},"element":null,"carrying":true}""", host.Runtime.DumpState()["focus"]!.ToJsonString());
+
+        host.Keys(Key.Escape, Key.Escape);
+        host.StepSeconds(0.5f);
+        host.Keys(Key.Tab);
+        Assert.Equal("""{"cell":null,"element":"ResumeButton","carrying":false}""", host.Runtime.DumpState()["focus"]!.ToJsonString());
+    }
+
+    [Fact]
     public void The_pause_keeps_Tab_to_the_overlays_buttons_hides_the_ring_and_Enter_on_Resume_resumes()
     {
         using var host = Playing();
