@@ -148,6 +148,44 @@ public class KeyboardFocusTests
         Assert.Equal(new GridCoord(1, 0), board.Focus().Cell);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_order_completed_while_its_item_is_held_takes_the_item_and_its_copy_and_ends_the_hold(bool carriedByKeys)
+    {
+        using var board = new BoardFixture();
+        board.BuildMap("#..");
+        board.AddGameManager().SetGameStarted();
+        var orders = board.AddOrderManager();
+        board.AddOrdersPanel(orders);
+        board.AddFocus();
+        var order = orders.Open(board, OrderSetup.Wants("blossom", (board.Blossom, 1, 1)));
+        board.StepSeconds(1.5f);
+
+        // From the keys, the mouse clicks the order's button; under the mouse's drag, Tab and Enter press it.
+        if (carriedByKeys)
+        {
+            board.RingTo(0, 0);
+            board.Keys(Key.Space, Key.Right);
+            board.ClickElement("CompleteButton");
+        }
+        else
+        {
+            board.HoldOver((0, 0), (1, 0));
+            board.Keys(Key.Tab, Key.Tab, Key.Enter);
+        }
+        board.Step();
+        board.Release();
+        board.Step();
+
+        Assert.DoesNotContain(order, orders.GetCurrentOrders());
+        Assert.False(board.Focus().IsCarrying);
+        Assert.False(InputManager.IsDragging);
+        Assert.False(board.Grid.Inputs!.DragPreview!.Copy.Node.ActiveSelf);
+        board.Keys(Key.Space);
+        Assert.Empty(board.BoardItems());
+    }
+
     public static TheoryData<string, Key, bool, bool> ContainerKeys => new()
     {
         // item, key, taps (energy spent or gold paid), carries

@@ -85,8 +85,16 @@ public sealed class InputManager : Behaviour
         var pointer = Runtime.Pointer;
         if (keyboardCell is { } carried)
         {
-            // The carry is held like a pointer at the cell's centre, so a resized board keeps it in place.
-            HandleTouchDrag(ScreenOf(carried));
+            // The carry is held like a pointer at the cell's centre, so a resized board keeps it in place; it
+            // ends when its item leaves the board (a click on an order's button took it).
+            if (draggedItem.IsAlive())
+            {
+                HandleTouchDrag(ScreenOf(carried));
+            }
+            else
+            {
+                CancelPress();
+            }
             return;
         }
         if (pointer.Pressed)
@@ -312,8 +320,9 @@ public sealed class InputManager : Behaviour
             {
                 ReturnDraggedItemToOriginalPosition();
             }
-            CleanupDragState();
         }
+        // Also when the item left the board mid-press: its copy must not float on.
+        CleanupDragState();
         if (!isDragging)
         {
             OnTouchEnd.Raise(endGridPos);
@@ -331,8 +340,8 @@ public sealed class InputManager : Behaviour
         {
             MergePreview.SetItemDragVisuals(draggedItem, false);
             ReturnDraggedItemToOriginalPosition();
-            CleanupDragState();
         }
+        CleanupDragState();
         isDragging = false;
         IsDragging = false;
         isPressSeen = false;
