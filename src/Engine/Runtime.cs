@@ -199,6 +199,7 @@ public sealed class Runtime
         {
             ["frame"] = Clock.Frame,
             ["scene"] = Scenes.ActiveScene,
+            ["cursor"] = Pointer.Cursor.ToString().ToLowerInvariant(),
         };
         foreach (var writer in stateWriters.ToArray())
         {

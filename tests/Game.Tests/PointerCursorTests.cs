@@ -46,7 +46,7 @@ public class PointerCursorTests
         }
 
         Assert.Equal(expected, board.Runtime.Pointer.Cursor);
-        Assert.Equal(expected.ToString().ToLowerInvariant(), (string?)board.AddFocus().Runtime.DumpState()["cursor"]);
+        Assert.Equal(expected.ToString().ToLowerInvariant(), (string?)board.Runtime.DumpState()["cursor"]);
     }
 
     [Fact]

@@ -200,6 +200,5 @@ public sealed class KeyboardFocus : Behaviour
             ["element"] = Element?.Name,
             ["carrying"] = IsCarrying,
         };
-        state["cursor"] = Runtime.Pointer.Cursor.ToString().ToLowerInvariant();
     }
 }
