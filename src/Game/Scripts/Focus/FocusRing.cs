@@ -19,8 +19,6 @@ public sealed class FocusRing
         node.SetActive(false);
     }
 
-    public OutlineRenderer Outline => outline;
-
     /// <summary>Around the cell of the grid, or hidden for none.</summary>
     public void Show(CellGrid? grid, GridCoord? cell)
     {

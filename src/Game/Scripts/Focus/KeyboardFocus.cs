@@ -31,8 +31,6 @@ public sealed class KeyboardFocus : Behaviour
 
     public bool IsCarrying => GridManager.Instance?.Inputs is { } inputs && inputs.IsAlive() && inputs.IsCarrying;
 
-    public FocusRing? Ring => ring;
-
     public static KeyboardFocus Create(Runtime runtime, InputTuning look)
     {
         var node = runtime.CreateNode(NODE_NAME);

@@ -126,8 +126,8 @@ public sealed class InputManager : Behaviour
     /// <summary>In play with the clock running: the board takes presses.</summary>
     public bool IsInPlay => CanInteract() && Runtime.Clock.TimeScale != 0;
 
-    /// <summary>Whether the board takes a press from the keyboard now: in play, and no press under way.</summary>
-    public bool TakesKeys => IsInPlay && !isPressSeen;
+    // The keyboard's press waits while another is under way.
+    private bool TakesKeys => IsInPlay && !isPressSeen;
 
     /// <summary>Picks up the item in the cell, if a press there would: the keyboard's Space or Enter.</summary>
     public bool PickUp(GridCoord cell)
