@@ -64,7 +64,7 @@ internal sealed class WindowInput : IPointerSource, IDisposable
         wheel = Raylib.GetMouseWheelMove();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (GameKey((KeyboardKey)code) is { } key)
+            if (DesktopKeys.Of((KeyboardKey)code) is { } key)
             {
                 keys.Add(key);
             }
@@ -94,16 +94,4 @@ internal sealed class WindowInput : IPointerSource, IDisposable
         var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         return new Vec2(position.X, position.Y);
     }
-
-    private static Key? GameKey(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
-        KeyboardKey.Space => Key.Space,
-        KeyboardKey.Escape => Key.Escape,
-        KeyboardKey.M => Key.M,
-        KeyboardKey.F11 => Key.F11,
-        KeyboardKey.Up or KeyboardKey.PageUp => Key.Up,
-        KeyboardKey.Down or KeyboardKey.PageDown => Key.Down,
-        _ => null,
-    };
 }

@@ -94,6 +94,7 @@ internal static class WindowLoop
         FrameRunner frames, DesktopWindow window, WindowInput input, DrawListRenderer renderer, AudioPlayback? playback, string? screenshotPath)
     {
         var runtime = frames.Runtime;
+        var cursor = new DesktopCursor();
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
@@ -103,6 +104,7 @@ internal static class WindowLoop
             runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
             input.Poll(runtime.Keyboard);
             frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
+            cursor.Show(runtime.Pointer.Cursor);
             playback?.Update();
 
             var isLast = closing || frames.IsFinished;

@@ -200,6 +200,7 @@ public sealed class Runtime
             ["frame"] = Clock.Frame,
             ["scene"] = Scenes.ActiveScene,
             ["window"] = new JsonObject { ["width"] = Camera.ScreenWidth, ["height"] = Camera.ScreenHeight, ["layout"] = Ui.Layout, ["compact"] = Ui.IsCompact },
+            ["cursor"] = Pointer.Cursor.ToString().ToLowerInvariant(),
         };
         foreach (var writer in stateWriters.ToArray())
         {

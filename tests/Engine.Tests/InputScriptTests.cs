@@ -13,7 +13,7 @@ public class InputScriptTests : HostTest
     [InlineData("""[{"frame": 1, "action": "press"}]""", "drag.json: [0] needs \"x\" and \"y\"")]
     [InlineData("""[{"frame": 1, "action": "press", "x": 1, "y": 2}, {"frame": 2, "action": "move", "x": 3}]""", "drag.json: [1] needs both")]
     [InlineData("""[{"frame": 1, "action": "press", "x": "1", "y": 2}]""", "drag.json: [0].x must be a number")]
-    [InlineData("""[{"frame": 1, "action": "key"}]""", "drag.json: [0] needs a \"key\": one of Enter, Space, Escape, M, F11")]
+    [InlineData("""[{"frame": 1, "action": "key"}]""", "drag.json: [0] needs a \"key\": one of Enter, Space, Escape, M, F11, Left, Right, Up, Down, Tab")]
     [InlineData("""[{"frame": 1, "action": "key", "key": "escape"}]""", "drag.json: [0].key \"escape\" is unknown")]
     [InlineData("""[{"frame": 1, "action": "key", "key": "2"}]""", "drag.json: [0].key \"2\" is unknown")]
     [InlineData("""[{"frame": 1, "action": "key", "key": 2}]""", "drag.json: [0] needs a \"key\"")]
@@ -91,6 +91,24 @@ public class InputScriptTests : HostTest
         }
 
         Assert.Equal([(false, false, false), (true, false, false), (true, true, true), (true, false, false)], seen);
+    }
+
+    [Theory]
+    [InlineData("Left", Key.Left)]
+    [InlineData("Right", Key.Right)]
+    [InlineData("Up", Key.Up)]
+    [InlineData("Down", Key.Down)]
+    [InlineData("Tab", Key.Tab)]
+    public void The_arrows_and_Tab_are_keys_a_script_presses_and_writes_back(string name, Key key)
+    {
+        var script = InputScript.Parse($$"""[{"frame": 2, "action": "key", "key": "{{name}}"}]""", "keys.json");
+        var keyboard = new KeyboardState();
+
+        script.Read(2, new PointerState());
+        script.ReadKeys(2, keyboard);
+
+        Assert.True(keyboard.WasPressed(key));
+        Assert.Contains($"\"key\": \"{name}\"", InputScript.Write(script.Events));
     }
 
     [Fact]

@@ -88,6 +88,24 @@ public class FirstTimeHintTests
     }
 
     [Fact]
+    public void Played_with_keys_the_hints_name_the_keys_and_a_pointer_press_brings_the_taps_back()
+    {
+        using (var host = Playing())
+        {
+            Assert.Equal(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
+            Assert.Null(host.Runtime.Ui.Find("HintText"));
+            host.Keys(Key.Down);
+            Assert.Equal(FirstTimeHints.MERGE_KEYS_TEXT, host.Element<UiLabel>("HintText").Text);
+        }
+        using var producerHint = Playing(FirstTimeHints.MERGE_HINT_KEY);
+        producerHint.Keys(Key.Down);
+        Assert.Equal("Press Enter on the Flower Bed to make new items. Each one costs energy.", producerHint.Element<UiLabel>("HintText").Text);
+        producerHint.PressScreen(new Vec2(5, 5));
+        producerHint.Step();
+        Assert.Equal("Tap the Flower Bed to make new items. Each one costs energy.", producerHint.Element<UiLabel>("HintText").Text);
+    }
+
+    [Fact]
     public void The_first_order_gets_one_line_that_goes_by_itself_and_is_not_shown_again()
     {
         using var host = Playing(FirstTimeHints.MERGE_HINT_KEY, FirstTimeHints.PRODUCER_HINT_KEY);

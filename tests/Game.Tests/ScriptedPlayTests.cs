@@ -53,6 +53,28 @@ public class ScriptedPlayTests
     }
 
     [Fact]
+    public void Keys_alone_win_a_level_of_freeing_cells_and_press_the_win_popups_button()
+    {
+        using var data = ScriptedLevelPack.Create("unblock-trial");
+        var script = InputScript.Load(ScriptedLevelPack.Fixture("unblock-trial-keys.json"));
+        Assert.All(script.Events, e => Assert.Equal(InputAction.Key, e.Action));
+        using var host = ScriptedLevelPack.Play(data, script, SEED);
+        var freed = PointerInputTests.Record(host.Grid.OnCellUnblocked);
+        var merged = PointerInputTests.Record(MergeManager.Instance!.OnItemMerged);
+        var firstBoard = host.Grid;
+
+        // Three carries, each Space, arrows, Space; then Tab to the popup's "Next Level" and Enter.
+        host.StepUntil(() => host.Game.GetGameState() == GameState.GameOver, maxSeconds: 10, because: "the carried merges free four cells");
+        Assert.Equal([new GridCoord(2, 4), new GridCoord(3, 4), new GridCoord(4, 3), new GridCoord(1, 4)], freed);
+        Assert.Equal([("fruit", 2), ("blossom", 2), ("blossom", 4)], merged.Select(i => (i.Properties!.id, i.CurrentLevel)));
+        host.StepUntil(() => host.Runtime.Clock.Frame > script.Events[^1].Frame, because: "the script has played");
+        host.StepUntil(() => GridManager.Instance is { LevelData: not null } board && board != firstBoard, because: "Enter on the focused button starts the next level");
+
+        Assert.Equal(1, SaveFile.LevelIndex(host.SettingsPath));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Scripted_taps_spend_energy_on_a_producer_empty_a_chest_once_it_unlocks_and_collect_its_coins_to_win_a_gold_level()
     {
         const float COST = 30;

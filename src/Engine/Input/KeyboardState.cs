@@ -7,8 +7,11 @@ public enum Key
     Escape,
     M,
     F11,
+    Left,
+    Right,
     Up,
     Down,
+    Tab,
 }
 
 /// <summary>The few keys the game reads, as pressed in the current frame.</summary>

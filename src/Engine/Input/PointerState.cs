@@ -16,6 +16,9 @@ public sealed class PointerState
     /// <summary>False while the UI owns the press in progress; the world reads the pointer only while it is free.</summary>
     public bool IsFree { get; set; } = true;
 
+    /// <summary>The shape the window gives the pointer: set each frame by the UI, then by the world it is over.</summary>
+    public CursorShape Cursor { get; set; }
+
     /// <summary>Sets the frame's state from whether the pointer is down now; edges come from the previous frame.</summary>
     public void Feed(bool down, Vec2 position)
     {

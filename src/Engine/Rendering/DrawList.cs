@@ -4,7 +4,7 @@ namespace MergeMeadow.Engine;
 
 /// <summary>
 /// Everything a frame draws, as one ordered stream of commands in window pixels: first the world (sprites,
-/// particles and texts by sorting order, within one order in scene-tree order, each order's texts after its
+/// outlines, particles and texts by sorting order, within one order in scene-tree order, each order's texts after its
 /// sprites), then the UI documents, among which the world things raised into the UI (a dragged item over the
 /// HUD) take their place by their UI sort order. Rebuilt every frame into the same buffers.
 /// </summary>
@@ -59,7 +59,9 @@ public sealed class DrawList
     }
 
     private DrawCommand Command(in WorldItem item) =>
-        item.Text is { } text ? TextCommand(item, text, camera!, metrics!) : SpriteCommand(item, camera!);
+        item.Text is { } text ? TextCommand(item, text, camera!, metrics!)
+        : item.Image is null ? OutlineCommand(item, camera!)
+        : SpriteCommand(item, camera!);
 
     private void Collect(SceneNode node)
     {
@@ -77,6 +79,10 @@ public sealed class DrawList
                     break;
                 case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
                     CollectParticles(node, emitter);
+                    break;
+                case OutlineRenderer { Enabled: true, IsDestroyed: false } outline when outline.Color.A > 0:
+                    world.Add(new WorldItem(node.WorldPosition, new Vec3(outline.Size.X * node.WorldScale.X, outline.Size.Y * node.WorldScale.Y, 1), null,
+                        outline.Color, null, 0, false, TextAlign.Center, outline.SortingOrder, world.Count, Outline: new Vec2(outline.Thickness, outline.Radius)));
                     break;
                 case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
                     AddItem(text.UiSortOrder, new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder));
@@ -129,6 +135,15 @@ public sealed class DrawList
         return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
     }
 
+    private static DrawCommand OutlineCommand(in WorldItem item, Camera camera)
+    {
+        var centre = camera.WorldToScreen(item.Position);
+        var width = MathF.Abs(item.Scale.X) * camera.PixelsPerUnit;
+        var height = MathF.Abs(item.Scale.Y) * camera.PixelsPerUnit;
+        var bounds = new Rect(centre.X - width * 0.5f, centre.Y - height * 0.5f, width, height);
+        return new DrawCommand(DrawKind.Border, bounds, item.Color, Thickness: item.Outline.X * camera.PixelsPerUnit, Radius: item.Outline.Y * camera.PixelsPerUnit);
+    }
+
     private static DrawCommand TextCommand(in WorldItem item, string text, Camera camera, FontMetrics metrics)
     {
         var size = item.TextHeight * camera.PixelsPerUnit;
@@ -151,7 +166,7 @@ public sealed class DrawList
         : (a.Text is null) != (b.Text is null) ? (a.Text is null ? -1 : 1)
         : a.Sequence.CompareTo(b.Sequence);
 
-    /// <summary>A world sprite or text before sorting; the UI sort order counts only for raised ones.</summary>
+    /// <summary>A world sprite, outline (no image, no text; its thickness and radius) or text before sorting; the UI sort order counts only for raised ones.</summary>
     private readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
-        bool Bold, TextAlign Align, int SortingOrder, int Sequence = 0, int UiSortOrder = 0, float Rotation = 0);
+        bool Bold, TextAlign Align, int SortingOrder, int Sequence = 0, int UiSortOrder = 0, float Rotation = 0, Vec2 Outline = default);
 }

@@ -5,8 +5,10 @@ namespace MergeMeadow.Engine;
 /// and raises <see cref="Clicked"/> when the press is released on it.
 /// </summary>
 /// <example><code>button.Clicked += () => GameManager.Instance?.NextLevel();</code></example>
-public sealed class UiButton(string? name = null) : UiTextElement(name)
+public sealed class UiButton : UiTextElement
 {
+    public UiButton(string? name = null) : base(name) => IsFocusStop = true;
+
     public override UiKind Kind => UiKind.Button;
 
     public event Action? Clicked;

@@ -20,6 +20,7 @@ public class UiElement
     private readonly UiTween[] tweens = new UiTween[6];
     private bool isHovered;
     private bool isActive;
+    private bool isFocused;
 
     public UiElement(string? name = null)
     {
@@ -76,6 +77,16 @@ public class UiElement
         get => isActive;
         internal set => SetState(ref isActive, value);
     }
+
+    /// <summary>Holds the keyboard's focus: Enter or Space presses it; stylesheets mark it with :focus.</summary>
+    public bool IsFocused
+    {
+        get => isFocused;
+        internal set => SetState(ref isFocused, value);
+    }
+
+    /// <summary>Tab stops here: buttons do; code makes a panel one (an order card), and Enter then presses the button inside it.</summary>
+    public bool IsFocusStop { get; set; }
 
     /// <summary>Stylesheets that apply to this subtree: set on document roots and template instances.</summary>
     internal List<UiStylesheet>? Stylesheets { get; set; }
@@ -268,5 +279,6 @@ public class UiElement
     {
         IsHovered = false;
         IsActive = false;
+        IsFocused = false;
     }
 }

@@ -2,14 +2,24 @@ namespace MergeMeadow.Engine;
 
 /// <summary>
 /// Gives each frame's pointer to the documents before the world: hit-tests the topmost element that catches
-/// the pointer, keeps a press it took until release, sets hover and pressed looks, and clicks buttons.
+/// the pointer, keeps a press it took until release, sets hover and pressed looks, clicks buttons, and gives
+/// the pointer a hand over a button.
 /// </summary>
 internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
 {
     private UiElement? captured;
     private UiElement? hovered;
 
+    /// <summary>The element the pointer is over that catches it, if any: under it the world is out of reach.</summary>
+    public UiElement? Hovered => hovered;
+
     public void Handle(PointerState pointer)
+    {
+        Route(pointer);
+        pointer.Cursor = hovered is UiButton ? CursorShape.Hand : CursorShape.Arrow;
+    }
+
+    private void Route(PointerState pointer)
     {
         if (captured is null)
         {
@@ -55,7 +65,7 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
         }
     }
 
-    private UiElement? HitTest(Vec2 point)
+    internal UiElement? HitTest(Vec2 point)
     {
         for (var i = documents.Count - 1; i >= 0; i--)
         {
@@ -108,7 +118,7 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
         }
     }
 
-    private bool IsShown(UiElement element)
+    internal bool IsShown(UiElement element)
     {
         var root = element.Root;
         for (var i = 0; i < documents.Count; i++)

@@ -1,7 +1,7 @@
 namespace MergeMeadow.Engine;
 
-/// <summary>One compound part of a selector: kind, #name, .classes and the :hover / :active states.</summary>
-internal sealed record UiSelectorPart(UiKind? Kind, string? Name, string[] Classes, bool Hover, bool Active)
+/// <summary>One compound part of a selector: kind, #name, .classes and the :hover / :active / :focus states.</summary>
+internal sealed record UiSelectorPart(UiKind? Kind, string? Name, string[] Classes, bool Hover, bool Active, bool Focus = false)
 {
     public bool Matches(UiElement element)
     {
@@ -9,7 +9,7 @@ internal sealed record UiSelectorPart(UiKind? Kind, string? Name, string[] Class
         {
             return false;
         }
-        if ((Hover && !element.IsHovered) || (Active && !element.IsActive))
+        if ((Hover && !element.IsHovered) || (Active && !element.IsActive) || (Focus && !element.IsFocused))
         {
             return false;
         }

@@ -5,7 +5,7 @@ namespace MergeMeadow.Engine;
 /// <summary>Turns ExCSS selectors into the UI's own, refusing what the UI cannot match.</summary>
 internal static class UiSelectorReader
 {
-    private const string FIX = "use kinds (Element, Label, ProgressBar, Button), #name, .class, \" \", \">\", :hover and :active";
+    private const string FIX = "use kinds (Element, Label, ProgressBar, Button), #name, .class, \" \", \">\", :hover, :active and :focus";
 
     public static UiSelector[] Read(ISelector selector, string file, int line)
     {
@@ -35,7 +35,7 @@ internal static class UiSelectorReader
             parts.Add(Part(selector, file, line));
             childOnly.Add(false);
         }
-        var specificity = parts.Sum(p => (p.Name is null ? 0 : 10000) + 100 * (p.Classes.Length + (p.Hover ? 1 : 0) + (p.Active ? 1 : 0)) + (p.Kind is null ? 0 : 1));
+        var specificity = parts.Sum(p => (p.Name is null ? 0 : 10000) + 100 * (p.Classes.Length + (p.Hover ? 1 : 0) + (p.Active ? 1 : 0) + (p.Focus ? 1 : 0)) + (p.Kind is null ? 0 : 1));
         return new UiSelector(parts.ToArray(), childOnly.ToArray(), specificity);
     }
 
@@ -44,7 +44,7 @@ internal static class UiSelectorReader
         UiKind? kind = null;
         string? name = null;
         var classes = new List<string>();
-        bool hover = false, active = false;
+        bool hover = false, active = false, focus = false;
         var simple = selector is CompoundSelector compound ? compound.ToArray() : [selector];
         foreach (var item in simple)
         {
@@ -69,11 +69,14 @@ internal static class UiSelectorReader
                 case PseudoClassSelector { Class: "active" }:
                     active = true;
                     break;
+                case PseudoClassSelector { Class: "focus" }:
+                    focus = true;
+                    break;
                 default:
                     throw Refuse(file, line, selector, $"\"{item.Text}\" is not supported");
             }
         }
-        return new UiSelectorPart(kind, name, classes.ToArray(), hover, active);
+        return new UiSelectorPart(kind, name, classes.ToArray(), hover, active, focus);
     }
 
     private static UiDataException Refuse(string file, int line, ISelector selector, string problem) =>

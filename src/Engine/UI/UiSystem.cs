@@ -35,6 +35,7 @@ public sealed class UiSystem
     private readonly UiLayout layout;
     private readonly UiPainter painter;
     private readonly UiPointerRouter pointer;
+    private readonly UiFocus focus;
     private float layoutWidth;
     private float layoutHeight;
 
@@ -46,6 +47,7 @@ public sealed class UiSystem
         layout = new UiLayout(runtime.Fonts);
         painter = new UiPainter(runtime.Fonts);
         pointer = new UiPointerRouter(documents);
+        focus = new UiFocus(documents, pointer);
     }
 
     /// <summary>The folder UI files are read from; the game's is "UI" beside the executable.</summary>
@@ -57,6 +59,20 @@ public sealed class UiSystem
 
     /// <summary>Documents on screen, bottom first.</summary>
     public IReadOnlyList<UiDocument> Documents => documents;
+
+    /// <summary>The element the pointer is over that takes it (a button, a modal backdrop), if any.</summary>
+    public UiElement? Hovered => pointer.Hovered;
+
+    /// <summary>The element holding the keyboard's focus, if any; it loses it on leaving the screen or going out of reach.</summary>
+    public UiElement? Focused => focus.Focused;
+
+    public void Focus(UiElement? element) => focus.Set(element);
+
+    /// <summary>The elements Tab can focus now, in order; see <see cref="UiFocus"/>.</summary>
+    public void CollectFocusStops(List<UiElement> stops) => focus.CollectStops(stops);
+
+    /// <summary>Presses the focused element as a click would; false when it has no button to press.</summary>
+    public bool PressFocused() => focus.Press();
 
     /// <summary>Window pixels per reference pixel.</summary>
     public float Scale { get; private set; } = 1;
@@ -192,6 +208,7 @@ public sealed class UiSystem
         {
             UiScreenPass.Run(documents[i].Root, Scale);
         }
+        focus.Check();
         if (laidOut)
         {
             OnLaidOut.Raise();

@@ -2,13 +2,17 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// A seeded random player: presses, drags, taps and releases anywhere on the window (items, buttons, panels,
-/// popups, off the board), holds, presses keys, waits for timers and now and then resizes the window. It
+/// popups, off the board), holds, presses keys (runs of arrows, Tab, Space and Enter too, so it carries items and
+/// presses buttons from the keyboard), waits for timers and now and then resizes the window. It
 /// chooses from what the screen shows, from its own random source (never the game's), and writes every event
 /// into an input script, so the run replays exactly from the game's seed and that script.
 /// </summary>
 public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
 {
     private static readonly Key[] keys = Enum.GetValues<Key>();
+    // Arrows often, so carries travel; Space and Enter to pick up, drop and press; Tab and Esc now and then.
+    private static readonly Key[] playKeys =
+        [Key.Left, Key.Right, Key.Up, Key.Down, Key.Left, Key.Right, Key.Up, Key.Down, Key.Space, Key.Enter, Key.Space, Key.Tab, Key.Escape];
     private readonly GameRandom random = new(seed);
     private readonly InputScript script = new([]);
     private readonly List<UiButton> buttons = new();
@@ -36,7 +40,7 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
         var onBoard = GridManager.Instance.IsAlive() && GridManager.Instance.Cells.Count > 0;
         if (!onBoard)
         {
-            return roll < 60 ? Tap(frame, AnyButtonOrPoint()) : roll < 80 ? PressKey(frame) : frame + random.Range(10, 120);
+            return roll < 50 ? Tap(frame, AnyButtonOrPoint()) : roll < 65 ? PressKey(frame) : roll < 80 ? KeyRun(frame) : frame + random.Range(10, 120);
         }
         return roll switch
         {
@@ -45,8 +49,9 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
             < 62 => Tap(frame, AnyCell(out _)),
             < 77 => Tap(frame, AnyButtonOrPoint()),
             < 82 => Hold(frame, AnyPoint()),
-            < 86 => PressKey(frame),
-            < 88 => Resize(frame),
+            < 85 => PressKey(frame),
+            < 92 => KeyRun(frame),
+            < 94 => Resize(frame),
             _ => frame + random.Range(30, 600),
         };
     }
@@ -91,6 +96,18 @@ public sealed class MonkeyPlayer(Runtime runtime, int seed) : IPointerSource
     {
         script.Append(new InputEvent(frame, InputAction.Key, Vec2.Zero, keys[random.Range(0, keys.Length)]));
         return frame;
+    }
+
+    private long KeyRun(long frame)
+    {
+        var presses = random.Range(2, 10);
+        var at = frame;
+        for (var i = 0; i < presses; i++)
+        {
+            script.Append(new InputEvent(at, InputAction.Key, Vec2.Zero, playKeys[random.Range(0, playKeys.Length)]));
+            at += random.Range(0, 8);
+        }
+        return at;
     }
 
     private long Resize(long frame)

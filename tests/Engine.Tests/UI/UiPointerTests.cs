@@ -84,17 +84,25 @@ public class UiPointerTests : UiTest
     [InlineData("#Cover { pointer-events: auto; display: none; }", 1, 0)]
     [InlineData("#Cover { pointer-events: auto; opacity: 0; }", 1, 0)]
     [InlineData("#Cover { pointer-events: auto; }", 1, -1)]
-    public void The_topmost_displayed_catching_element_takes_the_press(string coverCss, int expected, int coverOrder)
+    public void The_topmost_displayed_catching_element_takes_the_press_and_only_a_reachable_button_is_a_tab_stop_with_a_hand(
+        string coverCss, int expected, int coverOrder)
     {
         Listen(Show(BUTTON, CSS, "Buttons.xml"));
         Show("""<Element name="Cover" />""", "#Cover { position: absolute; left: 0; top: 0; right: 0; bottom: 0; } " + coverCss, "Cover.xml", coverOrder);
+        var stops = new List<UiElement>();
 
+        Host.MoveScreen(onButton);
+        Host.Step();
+        Runtime.Ui.CollectFocusStops(stops);
+        var cursor = Runtime.Pointer.Cursor;
         Host.PressScreen(onButton);
         Host.Step();
         Host.Release();
         Host.Step();
 
         Assert.Equal(expected, clicks);
+        Assert.Equal(expected == 1 ? ["Go"] : [], stops.Select(s => s.Name));
+        Assert.Equal(expected == 1 ? CursorShape.Hand : CursorShape.Arrow, cursor);
     }
 
     [Fact]

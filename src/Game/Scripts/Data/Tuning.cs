@@ -91,6 +91,9 @@ public sealed class InputTuning
     public SpriteRef? mismatchSprite;
     /// <summary>Size of the mismatch cross relative to the item it marks.</summary>
     public float mismatchScale = 0.5f;
+    /// <summary>The keyboard's ring around the focused cell, and its width in parts of a cell.</summary>
+    public Rgba focusRingColor = new(1, 0.85f, 0.3f, 1);
+    public float focusRingWidth = 0.07f;
 }
 
 /// <summary>The look of the cell and item templates.</summary>

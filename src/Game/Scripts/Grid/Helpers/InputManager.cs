@@ -3,7 +3,8 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// Reads the primary pointer once a frame and turns it into presses, taps and drags of the board's items:
 /// a floating copy follows the pointer, the item under it previews the merge, and a release over a match
-/// merges the two. Dropping anywhere else puts the item back.
+/// merges the two. Dropping anywhere else puts the item back. The keyboard's carry takes the same road: a
+/// press held at a cell's centre that is a drag from its first frame, moved from cell to cell and released there.
 /// </summary>
 public sealed class InputManager : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class InputManager : Behaviour
     private MergePreview? dragPreview;
     private GridCoord dragStartGridPos;
     private GridItem? currentHoverTarget;
+    private GridCoord? keyboardCell;
 
     /// <summary>True from the first drag frame until release; containers refuse their actions meanwhile.</summary>
     public static bool IsDragging { get; private set; }
@@ -29,6 +31,9 @@ public sealed class InputManager : Behaviour
     public GridItem? DraggedItem => draggedItem;
     public GridItem? CurrentHoverTarget => currentHoverTarget;
     public MergePreview? DragPreview => dragPreview;
+
+    /// <summary>True while the keyboard carries an item.</summary>
+    public bool IsCarrying => keyboardCell is not null;
 
     /// <summary>Authoring: the drag threshold and the look of the preview, before <see cref="Initialize"/>.</summary>
     public void Configure(InputTuning values) => tuning = values;
@@ -78,6 +83,20 @@ public sealed class InputManager : Behaviour
             return;
         }
         var pointer = Runtime.Pointer;
+        if (keyboardCell is { } carried)
+        {
+            // The carry is held like a pointer at the cell's centre, so a resized board keeps it in place; it
+            // ends when its item leaves the board (a click on an order's button took it).
+            if (draggedItem.IsAlive())
+            {
+                HandleTouchDrag(ScreenOf(carried));
+            }
+            else
+            {
+                CancelPress();
+            }
+            return;
+        }
         if (pointer.Pressed)
         {
             if (pointer.IsFree)
@@ -101,12 +120,94 @@ public sealed class InputManager : Behaviour
         {
             HandleTouchEnd(pointer.Position);
         }
+        pointer.Cursor = CursorOver(pointer);
+    }
+
+    /// <summary>In play with the clock running: the board takes presses.</summary>
+    public bool IsInPlay => CanInteract() && Runtime.Clock.TimeScale != 0;
+
+    // The keyboard's press waits while another is under way.
+    private bool TakesKeys => IsInPlay && !isPressSeen;
+
+    /// <summary>Picks up the item in the cell, if a press there would: the keyboard's Space or Enter.</summary>
+    public bool PickUp(GridCoord cell)
+    {
+        if (!TakesKeys || PickableAt(cell) is null)
+        {
+            return false;
+        }
+        HandleTouchStart(ScreenOf(cell));
+        OnDragStarted.Raise(dragStartGridPos);
+        isDragging = true;
+        IsDragging = true;
+        keyboardCell = cell;
+        HandleTouchDrag(ScreenOf(cell));
+        return true;
+    }
+
+    /// <summary>The carried item moves over another cell and previews the merge there.</summary>
+    public void CarryTo(GridCoord cell)
+    {
+        if (keyboardCell is not null)
+        {
+            keyboardCell = cell;
+            HandleTouchDrag(ScreenOf(cell));
+        }
+    }
+
+    /// <summary>Lets go of the carried item where it is: a merge, or back home.</summary>
+    public void Drop()
+    {
+        if (keyboardCell is { } cell)
+        {
+            HandleTouchEnd(ScreenOf(cell));
+        }
+    }
+
+    /// <summary>A press and release on the cell in one frame, as a pointer's tap.</summary>
+    public void Tap(GridCoord cell)
+    {
+        if (TakesKeys)
+        {
+            var at = ScreenOf(cell);
+            HandleTouchStart(at);
+            HandleTouchEnd(at);
+        }
+    }
+
+    /// <summary>Puts a carried item back home, as a pause does; false when nothing was carried.</summary>
+    public bool CancelCarry()
+    {
+        if (keyboardCell is null)
+        {
+            return false;
+        }
+        CancelPress();
+        return true;
     }
 
     public bool CanInteract() => GameManager.Instance.IsAlive() && GameManager.Instance.GetGameState() == GameState.Gameplay;
 
     /// <summary>The cell under a screen position; it may lie off the board, far off for a point far outside the window.</summary>
     public GridCoord GetGridPosition(Vec2 screenPosition) => grid!.WorldToCell(mainCamera!.ScreenToWorld(screenPosition));
+
+    private Vec2 ScreenOf(GridCoord cell) => mainCamera!.WorldToScreen(grid!.GetCellCenterWorld(cell));
+
+    // A hand over what a press acts on, a grab while an item is held; under the UI the UI has said.
+    private CursorShape CursorOver(PointerState pointer)
+    {
+        if (draggedItem.IsAlive() && isPressSeen)
+        {
+            return CursorShape.Grab;
+        }
+        if (!pointer.IsFree || Runtime.Ui.Hovered is not null)
+        {
+            return pointer.Cursor;
+        }
+        var board = GridManager.Instance;
+        var position = GetGridPosition(pointer.Position);
+        return board.IsAlive() && board.CanInteractWithCell(position) ? CursorShape.Hand : CursorShape.Arrow;
+    }
 
     private void HandleTouchStart(Vec2 screenPosition)
     {
@@ -120,19 +221,25 @@ public sealed class InputManager : Behaviour
 
     private void TryStartDraggingItem(GridCoord gridPosition)
     {
-        var board = GridManager.Instance;
-        var cell = board.IsAlive() ? board.GetCell(gridPosition) : null;
-        if (cell is null || cell.IsCellBlocked)
-        {
-            return;
-        }
-        var item = cell.CurrentItem;
-        if (item.IsAlive() && item.IsReadyToMerge && !item.IsPendingDestruction)
+        if (PickableAt(gridPosition) is { } item)
         {
             draggedItem = item;
             dragPreview?.ShowCopy(item);
             MergePreview.SetItemDragVisuals(item, true);
         }
+    }
+
+    /// <summary>The item a press in the cell picks up: one in an open cell, ready and not on its way out.</summary>
+    public static GridItem? PickableAt(GridCoord gridPosition)
+    {
+        var board = GridManager.Instance;
+        var cell = board.IsAlive() ? board.GetCell(gridPosition) : null;
+        if (cell is null || cell.IsCellBlocked)
+        {
+            return null;
+        }
+        var item = cell.CurrentItem;
+        return item.IsAlive() && item.IsReadyToMerge && !item.IsPendingDestruction ? item : null;
     }
 
     private void HandleTouchDrag(Vec2 screenPosition)
@@ -213,8 +320,9 @@ public sealed class InputManager : Behaviour
             {
                 ReturnDraggedItemToOriginalPosition();
             }
-            CleanupDragState();
         }
+        // Also when the item left the board mid-press: its copy must not float on.
+        CleanupDragState();
         if (!isDragging)
         {
             OnTouchEnd.Raise(endGridPos);
@@ -222,6 +330,7 @@ public sealed class InputManager : Behaviour
         isDragging = false;
         IsDragging = false;
         isPressSeen = false;
+        keyboardCell = null;
     }
 
     // A dragged item goes home as after a release off any target; the rest of the press is ignored.
@@ -231,11 +340,12 @@ public sealed class InputManager : Behaviour
         {
             MergePreview.SetItemDragVisuals(draggedItem, false);
             ReturnDraggedItemToOriginalPosition();
-            CleanupDragState();
         }
+        CleanupDragState();
         isDragging = false;
         IsDragging = false;
         isPressSeen = false;
+        keyboardCell = null;
     }
 
     private void HandleDraggedItemRelease(GridCoord endGridPos)

@@ -16,6 +16,7 @@ public static class OrderCards
     [
         new(DOCUMENT, USER, ("OrdersPanel", UiKind.Element)),
         new(CARD_TEMPLATE, USER,
+            ("OrderCard", UiKind.Element),
             ("CustomerFrame", UiKind.Element),
             ("CompleteButton", UiKind.Button),
             ("OrderItems", UiKind.Element),

@@ -91,6 +91,8 @@ public sealed class OrdersUI : Behaviour
         // the entrance, which brings the card in with its wanted items and its button together.
         card.AddClass(HOLDER);
         card.AddClass(ARRIVING);
+        // Tab stops at the card as a whole; Enter presses its complete button when it shows.
+        card.Find("OrderCard")!.IsFocusStop = true;
         var customerFrame = card.Find("CustomerFrame")!;
         customerFrame.Style.BackgroundImage = order.CustomerSprite;
         var button = card.Find<UiButton>("CompleteButton")!;

@@ -3,7 +3,8 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// Shows a new player what to do, each hint once: the hand drags an item onto its pair until the player merges;
 /// then the first producer gets a tap and a line of text, and so does the first order. Each hint is remembered
-/// in the settings file under its own key.
+/// in the settings file under its own key. While the player plays with keys, the lines name the keys (and the
+/// merge hint gets a line of its own).
 /// </summary>
 public sealed class FirstTimeHints : Behaviour
 {
@@ -15,6 +16,8 @@ public sealed class FirstTimeHints : Behaviour
     public const string PRODUCER_HINT_KEY = "ProducerHintShown";
     public const string ORDER_HINT_KEY = "OrderHintShown";
     public const string ORDER_TEXT = "A customer has an order! Make what they ask for, then press Complete.";
+    public const string ORDER_KEYS_TEXT = "A customer has an order! Make what they ask for, then Tab to the order and press Enter.";
+    public const string MERGE_KEYS_TEXT = "Move with the arrows, press Space on an item, carry it onto its twin and press Space again.";
     private const float SEARCH_INTERVAL = 0.5f;
     // A press this soon after a text hint appeared is the move the player was already making.
     private const float DISMISS_AFTER = 2f;
@@ -25,6 +28,9 @@ public sealed class FirstTimeHints : Behaviour
     private UiDocument? document;
     private UiElement? bubble;
     private UiLabel? text;
+    private KeyboardFocus? keyboard;
+    private string? pointerLine;
+    private string? keysLine;
     private Hint showing;
     private GridItem? first;
     private GridItem? second;
@@ -58,6 +64,7 @@ public sealed class FirstTimeHints : Behaviour
     {
         bubble = document?.Root?.Find("HintBubble");
         text = document?.Root?.Find<UiLabel>("HintText");
+        keyboard = Runtime.FindFirst<KeyboardFocus>();
         if (GridManager.Instance.IsAlive())
         {
             Listen(GridManager.Instance.OnGridInitialized, OnBoardReady);
@@ -102,9 +109,10 @@ public sealed class FirstTimeHints : Behaviour
                 break;
             case Hint.Merge:
                 ShowMerge(grid);
+                ShowLine(keyboard is { UsesKeys: true });
                 break;
             default:
-                SetBubble(true);
+                ShowLine(true);
                 if (showing == Hint.Producer && first.IsAlive() && hand is { IsShowing: false })
                 {
                     hand.ShowTap(first.Node.WorldPosition);
@@ -126,17 +134,20 @@ public sealed class FirstTimeHints : Behaviour
         if (!Seen(MERGE_HINT_KEY))
         {
             showing = Hint.Merge;
+            (pointerLine, keysLine) = (null, MERGE_KEYS_TEXT);
             ShowMerge(grid);
         }
         else if (!Seen(PRODUCER_HINT_KEY) && FindProducer(grid) is { } producer)
         {
-            ShowText(Hint.Producer, $"Tap the {producer.Properties!.itemName} to make new items. Each one costs energy.");
+            var name = producer.Properties!.itemName;
+            ShowText(Hint.Producer, $"Tap the {name} to make new items. Each one costs energy.",
+                $"Press Enter on the {name} to make new items. Each one costs energy.");
             first = producer;
             hand?.ShowTap(producer.Node.WorldPosition);
         }
         else if (orderArrived && !Seen(ORDER_HINT_KEY))
         {
-            ShowText(Hint.Order, ORDER_TEXT);
+            ShowText(Hint.Order, ORDER_TEXT, ORDER_KEYS_TEXT);
         }
     }
 
@@ -179,15 +190,23 @@ public sealed class FirstTimeHints : Behaviour
         return null;
     }
 
-    private void ShowText(Hint hint, string line)
+    private void ShowText(Hint hint, string line, string keysVersion)
     {
         showing = hint;
         shownAt = Runtime.Clock.Now;
-        if (text is not null)
+        (pointerLine, keysLine) = (line, keysVersion);
+        ShowLine(true);
+    }
+
+    // The line follows how the player plays; a hint without a pointer line shows none then.
+    private void ShowLine(bool shown)
+    {
+        var line = keyboard is { UsesKeys: true } ? keysLine : pointerLine;
+        if (text is not null && line is not null && !ReferenceEquals(text.Text, line))
         {
             text.Text = line;
         }
-        SetBubble(true);
+        SetBubble(shown && line is not null);
     }
 
     // Styles are set only on a change, so a steady frame lays nothing out again.
