@@ -379,7 +379,7 @@ public sealed class Runtime
         {
             return;
         }
-        Tasks.StopOwnedBy(behaviour);
+        TaskRunner.StopOwnedBy(behaviour);
         behaviour.RunDestroy();
         anyDestroyed = true;
     }

@@ -10,7 +10,7 @@ namespace MergeMeadow.Engine;
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new();
-    private readonly List<WorldItem> world = new();
+    private readonly WorldLayers world = new();
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
@@ -26,15 +26,16 @@ public sealed class DrawList
         {
             Collect(sceneRoots[i]);
         }
-        // Span sorts with a cached comparison: a list sort with a comparer allocates a delegate every frame.
-        CollectionsMarshal.AsSpan(world).Sort(backToFront);
-        for (var i = 0; i < world.Count; i++)
+        var layers = world.BackToFront;
+        for (var l = 0; l < layers.Count; l++)
         {
-            commands.Add(world[i].Text is { } text ? TextCommand(world[i], text, camera, metrics) : SpriteCommand(world[i], camera));
+            foreach (ref readonly var item in CollectionsMarshal.AsSpan(layers[l].Items))
+            {
+                commands.Add(item.Text is { } text ? TextCommand(item, text, camera, metrics) : SpriteCommand(item, camera));
+            }
         }
         ui.Draw(this);
     }
-
     internal void Add(in DrawCommand command) => commands.Add(command);
 
     private void Collect(SceneNode node)
@@ -49,13 +50,13 @@ public sealed class DrawList
             switch (behaviours[i])
             {
                 case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
-                    world.Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, renderer.SortingOrder, world.Count));
+                    world.Layer(renderer.SortingOrder, text: false).Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center));
                     break;
                 case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
                     CollectParticles(node, emitter);
                     break;
                 case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
-                    world.Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder, world.Count));
+                    world.Layer(text.SortingOrder, text: true).Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align));
                     break;
             }
         }
@@ -74,6 +75,7 @@ public sealed class DrawList
         }
         var origin = node.WorldPosition;
         var scale = node.WorldScale;
+        var layer = world.Layer(emitter.Template.sortingOrder, text: false);
         foreach (ref readonly var particle in emitter.Particles)
         {
             var tint = emitter.ColorOf(particle);
@@ -83,8 +85,7 @@ public sealed class DrawList
             }
             var size = emitter.SizeOf(particle);
             var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
-            world.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center,
-                emitter.Template.sortingOrder, world.Count, particle.Rotation));
+            layer.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center, particle.Rotation));
         }
     }
 
@@ -115,12 +116,7 @@ public sealed class DrawList
         return new DrawCommand(DrawKind.Text, bounds, item.Color, Text: text, TextLength: text.Length, FontSize: size, Bold: item.Bold);
     }
 
-    private static readonly Comparison<WorldItem> backToFront = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
-        : (a.Text is null) != (b.Text is null) ? (a.Text is null ? -1 : 1)
-        : a.Sequence.CompareTo(b.Sequence);
-
-    /// <summary>A world sprite or text before sorting.</summary>
-    private readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
-        bool Bold, TextAlign Align, int SortingOrder, int Sequence, float Rotation = 0);
+    /// <summary>A world sprite or text, in the layer of its sorting order.</summary>
+    internal readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
+        bool Bold, TextAlign Align, float Rotation = 0);
 }

@@ -15,6 +15,9 @@ public abstract class Behaviour
     public SceneNode Node => node ?? throw new InvalidOperationException("Behaviour is not attached to a node.");
     public Runtime Runtime => Node.Runtime;
 
+    /// <summary>The tasks this behaviour started that the runner still holds, so destruction finds them without a search.</summary>
+    internal List<FrameTask>? RunningTasks { get; set; }
+
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsDestroyRequested { get; set; }

@@ -9,6 +9,11 @@ public sealed class SceneNode
     private readonly List<SceneNode> children = new();
     private readonly List<Behaviour> behaviours = new();
     private bool activeSelf = true;
+    private Vec3 localPosition;
+    private Vec3 localScale = Vec3.One;
+    private Vec3 worldPosition;
+    private Vec3 worldScale = Vec3.One;
+    private bool worldDirty = true;
 
     internal SceneNode(Runtime runtime, string name)
     {
@@ -22,8 +27,25 @@ public sealed class SceneNode
     public IReadOnlyList<SceneNode> Children => children;
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
-    public Vec3 LocalPosition { get; set; }
-    public Vec3 LocalScale { get; set; } = Vec3.One;
+    public Vec3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            InvalidateWorld();
+        }
+    }
+
+    public Vec3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            InvalidateWorld();
+        }
+    }
 
     /// <summary>True once the end-of-frame destruction has taken effect; the node then tests as absent.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -40,12 +62,57 @@ public sealed class SceneNode
     /// <summary>The text drawer of this node, if it has one; cached for the draw pass.</summary>
     public TextRenderer? TextRenderer { get; private set; }
 
-    public Vec3 WorldScale => Parent is null ? LocalScale : Vec3.Scale(Parent.WorldScale, LocalScale);
+    public Vec3 WorldScale
+    {
+        get
+        {
+            UpdateWorld();
+            return worldScale;
+        }
+    }
 
     public Vec3 WorldPosition
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            UpdateWorld();
+            return worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    // The world place is kept until this node or one above it moves, scales or changes parent. A dirty node's
+    // whole subtree is dirty, so marking stops at the first node already marked.
+    private void InvalidateWorld()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].InvalidateWorld();
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldScale = localScale;
+        }
+        else
+        {
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldScale = Vec3.Scale(Parent.worldScale, localScale);
+        }
+        worldDirty = false;
     }
 
     public Vec3 TransformPoint(Vec3 local) => WorldPosition + Vec3.Scale(WorldScale, local);
@@ -123,6 +190,7 @@ public sealed class SceneNode
         {
             parent.children.Add(this);
         }
+        InvalidateWorld();
     }
 
     /// <summary>Moves the node under another parent, keeping where it is and how large it looks in the world.</summary>
@@ -242,6 +310,7 @@ public sealed class SceneNode
             Parent.children.Remove(this);
         }
         Parent = null;
+        InvalidateWorld();
     }
 
     public override string ToString() => Name;
