@@ -1,0 +1,63 @@
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>
+/// The frame loop runs for hours: once a level is set up and every customer waits, a frame (its steps and its
+/// draw list) allocates nothing while a returning player drags an item round the board.
+/// </summary>
+public class SteadyFrameTests
+{
+    private const int FRAMES = 600;
+
+    [Fact]
+    public void A_steady_frame_of_a_level_in_play_allocates_nothing()
+    {
+        using var host = new GameHost(seed: 7, play: true);
+        foreach (var seen in (string[])[FirstTimeHints.MERGE_HINT_KEY, FirstTimeHints.PRODUCER_HINT_KEY, FirstTimeHints.ORDER_HINT_KEY])
+        {
+            host.Runtime.Settings.SetInt(seen, 1);
+        }
+        host.StepUntil(AllCustomersWaiting, maxSeconds: 60, because: "every customer the level allows is waiting");
+        var centre = host.Runtime.Camera.WorldToScreen(host.Grid.Node.WorldPosition);
+        host.Game.SetGameStarted();
+        host.PressWorld(FirstDraggableItem(host).Node.WorldPosition);
+        // Past the first frames of the drag, whose sound and signals may allocate once.
+        for (var i = 0; i < 120; i++)
+        {
+            StepRound(host, centre, i);
+        }
+        Assert.True(InputManager.IsDragging);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FRAMES; i++)
+        {
+            StepRound(host, centre, i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // Round and round over the board, crossing items, empty and covered cells.
+    private static void StepRound(GameHost host, Vec2 centre, int frame)
+    {
+        var angle = frame * 0.05f;
+        host.MoveScreen(centre + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 150);
+        host.Step();
+        host.Runtime.BuildDrawList();
+    }
+
+    private static bool AllCustomersWaiting() =>
+        OrderManager.Instance.IsAlive() && LevelManager.GetCurrentLevelData() is { } level
+        && OrderManager.Instance.GetCurrentOrders().Count == level.maxOrders;
+
+    private static GridItem FirstDraggableItem(GameHost host)
+    {
+        foreach (var cell in host.Grid.Cells.Values)
+        {
+            if (!cell.IsCellBlocked && cell.CurrentItem is { IsReadyToMerge: true } item)
+            {
+                return item;
+            }
+        }
+        throw new InvalidOperationException("The level has no item to drag.");
+    }
+}
