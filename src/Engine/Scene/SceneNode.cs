@@ -13,7 +13,8 @@ public sealed class SceneNode
     private Vec3 localScale = Vec3.One;
     private Vec3 worldPosition;
     private Vec3 worldScale = Vec3.One;
-    private bool worldDirty = true;
+    private bool activeInHierarchy = true;
+    private bool cacheDirty = true;
 
     internal SceneNode(Runtime runtime, string name)
     {
@@ -33,7 +34,7 @@ public sealed class SceneNode
         set
         {
             localPosition = value;
-            InvalidateWorld();
+            InvalidateCache();
         }
     }
 
@@ -43,7 +44,7 @@ public sealed class SceneNode
         set
         {
             localScale = value;
-            InvalidateWorld();
+            InvalidateCache();
         }
     }
 
@@ -66,7 +67,7 @@ public sealed class SceneNode
     {
         get
         {
-            UpdateWorld();
+            UpdateCache();
             return worldScale;
         }
     }
@@ -75,30 +76,31 @@ public sealed class SceneNode
     {
         get
         {
-            UpdateWorld();
+            UpdateCache();
             return worldPosition;
         }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
-    // The world place is kept until this node or one above it moves, scales or changes parent. A dirty node's
-    // whole subtree is dirty, so marking stops at the first node already marked.
-    private void InvalidateWorld()
+    // The world place and whether the node is active in the tree are kept until this node or one above it moves,
+    // scales, is shown or hidden, or changes parent. A dirty node's whole subtree is dirty, so marking stops at
+    // the first node already marked.
+    private void InvalidateCache()
     {
-        if (worldDirty)
+        if (cacheDirty)
         {
             return;
         }
-        worldDirty = true;
+        cacheDirty = true;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].InvalidateWorld();
+            children[i].InvalidateCache();
         }
     }
 
-    private void UpdateWorld()
+    private void UpdateCache()
     {
-        if (!worldDirty)
+        if (!cacheDirty)
         {
             return;
         }
@@ -106,13 +108,16 @@ public sealed class SceneNode
         {
             worldPosition = localPosition;
             worldScale = localScale;
+            activeInHierarchy = activeSelf;
         }
         else
         {
-            worldPosition = Parent.TransformPoint(localPosition);
+            Parent.UpdateCache();
+            worldPosition = Parent.worldPosition + Vec3.Scale(Parent.worldScale, localPosition);
             worldScale = Vec3.Scale(Parent.worldScale, localScale);
+            activeInHierarchy = activeSelf && Parent.activeInHierarchy;
         }
-        worldDirty = false;
+        cacheDirty = false;
     }
 
     public Vec3 TransformPoint(Vec3 local) => WorldPosition + Vec3.Scale(WorldScale, local);
@@ -128,7 +133,14 @@ public sealed class SceneNode
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            UpdateCache();
+            return activeInHierarchy;
+        }
+    }
 
     public void SetActive(bool active)
     {
@@ -138,6 +150,7 @@ public sealed class SceneNode
         }
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        InvalidateCache();
         if (wasActive != ActiveInHierarchy)
         {
             NotifyActiveChanged(ActiveInHierarchy);
@@ -190,7 +203,7 @@ public sealed class SceneNode
         {
             parent.children.Add(this);
         }
-        InvalidateWorld();
+        InvalidateCache();
     }
 
     /// <summary>Moves the node under another parent, keeping where it is and how large it looks in the world.</summary>
@@ -310,7 +323,7 @@ public sealed class SceneNode
             Parent.children.Remove(this);
         }
         Parent = null;
-        InvalidateWorld();
+        InvalidateCache();
     }
 
     public override string ToString() => Name;

@@ -1,11 +1,11 @@
 namespace MergeMeadow.Engine.Tests;
 
 /// <summary>
-/// A node's world place is kept between changes: every way a node or one above it can move must make it
-/// follow. Each case reads the world places first, so they are kept, changes the tree, then compares every
-/// node with its place worked out afresh from the local values.
+/// A node's world place and whether it is active in the tree are kept between changes: every way a node or one
+/// above it can move, be shown or hidden must make it follow. Each case reads every node first, so the values
+/// are kept, changes the tree, then compares every node with its values worked out afresh from the local ones.
 /// </summary>
-public class WorldPlaceCacheTests : HostTest
+public class NodeCacheTests : HostTest
 {
     public static TheoryData<string> Changes => new(changes.Keys);
 
@@ -40,6 +40,25 @@ public class WorldPlaceCacheTests : HostTest
             t.Other.LocalScale = new Vec3(4, 0.25f, 1);
         },
         ["a child is added under the middle"] = t => t.Runtime.CreateNode("Late", t.Middle).LocalPosition = new Vec3(1, 2, 0),
+        ["the middle is hidden"] = t => t.Middle.SetActive(false),
+        ["the root is hidden and the middle shown again below it"] = t =>
+        {
+            t.Middle.SetActive(false);
+            t.Root.SetActive(false);
+            _ = t.Leaf.ActiveInHierarchy;
+            t.Middle.SetActive(true);
+        },
+        ["the leaf moves under a hidden root"] = t =>
+        {
+            t.Other.SetActive(false);
+            t.Leaf.SetParent(t.Other);
+        },
+        ["the middle leaves a hidden root for the top level"] = t =>
+        {
+            t.Root.SetActive(false);
+            _ = t.Leaf.ActiveInHierarchy;
+            t.Middle.SetParent(null);
+        },
     };
 
     [Theory]
@@ -47,29 +66,28 @@ public class WorldPlaceCacheTests : HostTest
     public void Every_node_follows_a_change_above_it_or_to_it(string change)
     {
         var tree = new Tree(Runtime);
-        var nodes = tree.All();
-        foreach (var node in nodes)
+        foreach (var node in tree.All())
         {
-            _ = node.WorldPosition;
+            _ = (node.WorldPosition, node.ActiveInHierarchy);
         }
 
         changes[change](tree);
 
         foreach (var node in tree.All())
         {
-            Assert.Equal(Fresh(node), (node.WorldPosition, node.WorldScale));
+            Assert.Equal(Fresh(node), (node.WorldPosition, node.WorldScale, node.ActiveInHierarchy));
         }
     }
 
     // The same sums as the kept places, in the same order, so the results match to the bit.
-    private static (Vec3 Position, Vec3 Scale) Fresh(SceneNode node)
+    private static (Vec3 Position, Vec3 Scale, bool Active) Fresh(SceneNode node)
     {
         if (node.Parent is null)
         {
-            return (node.LocalPosition, node.LocalScale);
+            return (node.LocalPosition, node.LocalScale, node.ActiveSelf);
         }
-        var (position, scale) = Fresh(node.Parent);
-        return (position + Vec3.Scale(scale, node.LocalPosition), Vec3.Scale(scale, node.LocalScale));
+        var (position, scale, active) = Fresh(node.Parent);
+        return (position + Vec3.Scale(scale, node.LocalPosition), Vec3.Scale(scale, node.LocalScale), active && node.ActiveSelf);
     }
 
     public sealed class Tree
