@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace MergeMeadow.Game.Tests;
 
 /// <summary>
@@ -27,13 +29,41 @@ public class SteadyFrameTests
         }
         Assert.True(InputManager.IsDragging);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < FRAMES; i++)
+        Assert.Equal(0, AllocatedOnAThreadOfItsOwn(() =>
         {
-            StepRound(host, centre, i);
-        }
+            for (var i = 0; i < FRAMES; i++)
+            {
+                StepRound(host, centre, i);
+            }
+        }));
+    }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    // The test runner may run work of its own on the test's thread between two frames; a thread of the frames'
+    // own counts only what they allocate.
+    private static long AllocatedOnAThreadOfItsOwn(Action frames)
+    {
+        var allocated = -1L;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                frames();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure is not null)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
+        return allocated;
     }
 
     // Round and round over the board, crossing items, empty and covered cells.
