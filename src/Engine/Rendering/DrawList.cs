@@ -36,6 +36,7 @@ public sealed class DrawList
         }
         ui.Draw(this);
     }
+
     internal void Add(in DrawCommand command) => commands.Add(command);
 
     private void Collect(SceneNode node)
