@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using MergeMeadow.Engine;
 using MergeMeadow.Game;
 
@@ -10,21 +8,12 @@ namespace MergeMeadow.Benchmarks;
 /// Real frames of a level in play on the headless runtime: its customers waiting, its music playing, a glow on
 /// every producer, the ad banner showing, and the pointer idle or dragging an item round the board. The allocation
 /// column is the one to watch: the frame loop runs for hours and should allocate nothing once the level is set up,
-/// also before the JIT has optimised it (the run with tiered compilation off).
+/// also before the JIT has optimised it.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(TieringConfig))]
+[Config(typeof(ShippedRuntimeConfig))]
 public class FrameBenchmark
 {
-    private sealed class TieringConfig : ManualConfig
-    {
-        public TieringConfig()
-        {
-            AddJob(Job.Default.WithId("Tiered"));
-            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("TieringOff"));
-        }
-    }
-
     private const int FRAMES = 1000;
     private const int SETUP_FRAMES = 60 * 60;
     private readonly ManualPointer pointer = new();
@@ -54,6 +43,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void SetUp()
     {
+        ShippedRuntimeConfig.Check();
         game = new BenchmarkGame(Case == Scenario.FirstLevel ? 0 : 5, play: true);
         runtime = game.Runtime;
         var data = game.Data;

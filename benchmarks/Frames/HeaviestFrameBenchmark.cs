@@ -5,12 +5,14 @@ using MergeMeadow.Game;
 namespace MergeMeadow.Benchmarks;
 
 /// <summary>
-/// The heaviest frame the game really draws: the biggest board any shipped level draws, full of items, every
+/// The heaviest frame the game really draws: the biggest board any shipped level draws, or the largest the data
+/// allows, full of items, every
 /// customer waiting, a producer recharging and the chests unlocking, an item (a recharging container when the
 /// board has a pair) dragged and held over one it merges with and its details open, glowing producers and two
 /// voices playing. 0 bytes per frame is the bar.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(ShippedRuntimeConfig))]
 public class HeaviestFrameBenchmark
 {
     private const int FRAMES = 1000;
@@ -21,14 +23,18 @@ public class HeaviestFrameBenchmark
     private long frame;
     private bool overTarget;
 
+    [ParamsAllValues]
+    public BoardSize Board { get; set; }
+
     [GlobalSetup]
     public void SetUp()
     {
+        ShippedRuntimeConfig.Check();
         var biggest = Levels.Biggest();
         game = new BenchmarkGame(biggest, play: true);
         runtime = game.Runtime;
         var data = game.Data;
-        Levels.DrawBiggestBoard(data.Levels[biggest]);
+        Levels.DrawBoard(data.Levels[biggest], Board);
         for (var i = 0; i < 60 * 60 && (i < 300 || !Levels.AllCustomersWaiting()); i++)
         {
             Step();

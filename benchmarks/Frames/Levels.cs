@@ -22,9 +22,15 @@ internal static class Levels
 
     private static int Cells(RandomLevelData level) => (level.MaxGridSize.X - 1) * (level.MaxGridSize.Y - 1);
 
-    /// <summary>Makes the level always draw the biggest board its record allows (the maximum itself is never drawn).</summary>
-    public static void DrawBiggestBoard(RandomLevelData level) =>
-        level.MinGridSize = new GridCoord(level.MaxGridSize.X - 1, level.MaxGridSize.Y - 1);
+    /// <summary>Makes the level always draw the given board: the biggest its record allows (the maximum itself is never drawn), or the largest any level may have.</summary>
+    public static void DrawBoard(RandomLevelData level, BoardSize size)
+    {
+        if (size == BoardSize.Largest)
+        {
+            level.MaxGridSize = new GridCoord(DataChecks.MAX_BOARD_WIDTH, DataChecks.MAX_BOARD_HEIGHT);
+        }
+        level.MinGridSize = size == BoardSize.Largest ? level.MaxGridSize : new GridCoord(level.MaxGridSize.X - 1, level.MaxGridSize.Y - 1);
+    }
 
     public static bool AllCustomersWaiting() =>
         OrderManager.Instance.IsAlive() && LevelManager.GetCurrentLevelData() is { } level

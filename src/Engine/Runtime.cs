@@ -20,6 +20,7 @@ public sealed class Runtime
     private readonly List<Behaviour> creationQueue = new();
     private readonly List<Action<JsonObject>> stateWriters = new();
     private readonly List<DelayedDestruction> delayedDestructions = new();
+    private readonly Dictionary<Type, bool> updateSteps = new();
     private int sceneBuildDepth;
     private bool anyDestroyed;
 
@@ -125,7 +126,7 @@ public sealed class Runtime
         }
         foreach (var behaviour in frameSnapshot)
         {
-            if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
+            if (behaviour.HasUpdateStep && behaviour.IsStarted && behaviour.IsActiveAndEnabled)
             {
                 behaviour.RunUpdate();
             }
@@ -226,6 +227,13 @@ public sealed class Runtime
 
     internal void Register(Behaviour behaviour)
     {
+        var type = behaviour.GetType();
+        if (!updateSteps.TryGetValue(type, out var hasUpdate))
+        {
+            hasUpdate = Behaviour.OverridesUpdate(type);
+            updateSteps[type] = hasUpdate;
+        }
+        behaviour.HasUpdateStep = hasUpdate;
         behaviours.Add(behaviour);
         if (sceneBuildDepth > 0)
         {
@@ -381,7 +389,7 @@ public sealed class Runtime
         {
             return;
         }
-        Tasks.StopOwnedBy(behaviour);
+        TaskRunner.StopOwnedBy(behaviour);
         behaviour.RunDestroy();
         anyDestroyed = true;
     }

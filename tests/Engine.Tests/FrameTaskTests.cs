@@ -208,6 +208,35 @@ public class FrameTaskTests : HostTest
     }
 
     [Fact]
+    public void Destroying_an_owner_ends_only_its_own_tasks_and_ended_tasks_are_let_go()
+    {
+        var owner = AddProbe("Owner");
+        var neighbour = AddProbe("Neighbour");
+        var neighbourResumes = 0;
+        var kept = owner.Run(Forever(() => { }));
+        var neighbours = neighbour.Run(Forever(() => neighbourResumes++));
+        for (var i = 0; i < 50; i++)
+        {
+            owner.Run(Then(Wait.Seconds(0), () => { }));
+            owner.Run(Forever(() => { })).Stop();
+        }
+        Host.Step(2);
+
+        // A behaviour that lives long and starts many short tasks must not hold on to them.
+        Assert.Equal([kept], owner.RunningTasks!);
+
+        owner.Node.Destroy();
+        Host.Step();
+        var resumesAfterDestruction = neighbourResumes;
+        Host.Step(2);
+
+        Assert.False(kept.IsRunning);
+        Assert.True(neighbours.IsRunning);
+        Assert.Equal(resumesAfterDestruction + 2, neighbourResumes);
+        Assert.Equal(1, Runtime.Tasks.RunningCount);
+    }
+
+    [Fact]
     public void Stop_ends_a_task_so_restarting_a_debounced_task_leaves_only_the_newest()
     {
         var owner = AddProbe("Owner");

@@ -51,6 +51,34 @@ public class SceneLifecycleTests : HostTest
             Probe.Journal);
     }
 
+    [Fact]
+    public void A_step_inherited_from_a_base_class_runs_every_frame_and_one_without_a_step_still_starts()
+    {
+        var inherited = Runtime.CreateNode("Inherited").AddBehaviour<InheritedTicker>();
+        var quiet = Runtime.CreateNode("Quiet").AddBehaviour<Quiet>();
+
+        Host.Step(3);
+
+        Assert.Equal(3, inherited.Ticks);
+        Assert.True(quiet.Started);
+    }
+
+    private class Ticker : Behaviour
+    {
+        public int Ticks { get; private set; }
+
+        protected override void OnUpdate() => Ticks++;
+    }
+
+    private sealed class InheritedTicker : Ticker;
+
+    private sealed class Quiet : Behaviour
+    {
+        public bool Started { get; private set; }
+
+        protected override void OnFirstFrame() => Started = true;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -11,8 +11,9 @@ namespace MergeMeadow.Engine;
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new();
-    private readonly List<WorldItem> world = new();
-    private readonly List<WorldItem> raised = new();
+    private readonly WorldLayers world = new();
+    private readonly WorldLayers raised = new();
+    private readonly List<WorldItem> raisedInOrder = new();
     private int nextRaised;
     private Camera? camera;
     private FontMetrics? metrics;
@@ -24,6 +25,7 @@ public sealed class DrawList
         commands.Clear();
         world.Clear();
         raised.Clear();
+        raisedInOrder.Clear();
         nextRaised = 0;
         this.camera = camera;
         this.metrics = metrics;
@@ -35,12 +37,19 @@ public sealed class DrawList
         {
             Collect(sceneRoots[i]);
         }
-        // Span sorts with a cached comparison: a list sort with a comparer allocates a delegate every frame.
-        CollectionsMarshal.AsSpan(world).Sort(backToFront);
-        CollectionsMarshal.AsSpan(raised).Sort(backToFront);
-        for (var i = 0; i < world.Count; i++)
+        var layers = world.BackToFront;
+        for (var l = 0; l < layers.Count; l++)
         {
-            commands.Add(Command(world[i]));
+            foreach (ref readonly var item in CollectionsMarshal.AsSpan(layers[l].Items))
+            {
+                commands.Add(Command(item));
+            }
+        }
+        // Raised things are few (the dragged copy): laid out in order once, then handed out between documents.
+        var raisedLayers = raised.BackToFront;
+        for (var l = 0; l < raisedLayers.Count; l++)
+        {
+            raisedInOrder.AddRange(raisedLayers[l].Items);
         }
         ui.Draw(this);
         AddRaisedBelow(long.MaxValue);
@@ -51,9 +60,9 @@ public sealed class DrawList
     /// <summary>The raised world things that go under a document of the sort order, not yet drawn.</summary>
     internal void AddRaisedBelow(long documentOrder)
     {
-        while (nextRaised < raised.Count && raised[nextRaised].UiSortOrder < documentOrder)
+        while (nextRaised < raisedInOrder.Count && raisedInOrder[nextRaised].UiSortOrder < documentOrder)
         {
-            commands.Add(Command(raised[nextRaised]));
+            commands.Add(Command(raisedInOrder[nextRaised]));
             nextRaised++;
         }
     }
@@ -75,17 +84,20 @@ public sealed class DrawList
             switch (behaviours[i])
             {
                 case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
-                    AddItem(renderer.UiSortOrder, new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, renderer.SortingOrder));
+                    Layer(renderer.UiSortOrder, renderer.SortingOrder, text: false)
+                        .Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, UiSortOrder: renderer.UiSortOrder ?? 0));
                     break;
                 case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
                     CollectParticles(node, emitter);
                     break;
                 case OutlineRenderer { Enabled: true, IsDestroyed: false } outline when outline.Color.A > 0:
-                    world.Add(new WorldItem(node.WorldPosition, new Vec3(outline.Size.X * node.WorldScale.X, outline.Size.Y * node.WorldScale.Y, 1), null,
-                        outline.Color, null, 0, false, TextAlign.Center, outline.SortingOrder, world.Count, Outline: new Vec2(outline.Thickness, outline.Radius)));
+                    world.Layer(0, outline.SortingOrder, text: false).Add(new WorldItem(node.WorldPosition,
+                        new Vec3(outline.Size.X * node.WorldScale.X, outline.Size.Y * node.WorldScale.Y, 1), null, outline.Color, null, 0, false,
+                        TextAlign.Center, Outline: new Vec2(outline.Thickness, outline.Radius)));
                     break;
                 case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
-                    AddItem(text.UiSortOrder, new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text, text.Height * node.WorldScale.Y, text.Bold, text.Align, text.SortingOrder));
+                    Layer(text.UiSortOrder, text.SortingOrder, text: true).Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text,
+                        text.Height * node.WorldScale.Y, text.Bold, text.Align, UiSortOrder: text.UiSortOrder ?? 0));
                     break;
             }
         }
@@ -96,11 +108,8 @@ public sealed class DrawList
         }
     }
 
-    private void AddItem(int? uiSortOrder, WorldItem item)
-    {
-        var list = uiSortOrder is null ? world : raised;
-        list.Add(item with { Sequence = list.Count, UiSortOrder = uiSortOrder ?? 0 });
-    }
+    private List<WorldItem> Layer(int? uiSortOrder, int sortingOrder, bool text) =>
+        uiSortOrder is { } raise ? raised.Layer(raise, sortingOrder, text) : world.Layer(0, sortingOrder, text);
 
     private void CollectParticles(SceneNode node, ParticleEmitter emitter)
     {
@@ -110,6 +119,7 @@ public sealed class DrawList
         }
         var origin = node.WorldPosition;
         var scale = node.WorldScale;
+        var layer = world.Layer(0, emitter.Template.sortingOrder, text: false);
         foreach (ref readonly var particle in emitter.Particles)
         {
             var tint = emitter.ColorOf(particle);
@@ -119,8 +129,7 @@ public sealed class DrawList
             }
             var size = emitter.SizeOf(particle);
             var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
-            world.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center,
-                emitter.Template.sortingOrder, world.Count, Rotation: particle.Rotation));
+            layer.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center, particle.Rotation));
         }
     }
 
@@ -160,13 +169,10 @@ public sealed class DrawList
         return new DrawCommand(DrawKind.Text, bounds, item.Color, Text: text, TextLength: text.Length, FontSize: size, Bold: item.Bold);
     }
 
-    private static readonly Comparison<WorldItem> backToFront = static (a, b) =>
-        a.UiSortOrder != b.UiSortOrder ? a.UiSortOrder.CompareTo(b.UiSortOrder)
-        : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
-        : (a.Text is null) != (b.Text is null) ? (a.Text is null ? -1 : 1)
-        : a.Sequence.CompareTo(b.Sequence);
-
-    /// <summary>A world sprite, outline (no image, no text; its thickness and radius) or text before sorting; the UI sort order counts only for raised ones.</summary>
-    private readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
-        bool Bold, TextAlign Align, int SortingOrder, int Sequence = 0, int UiSortOrder = 0, float Rotation = 0, Vec2 Outline = default);
+    /// <summary>
+    /// A world sprite, outline (no image, no text; its thickness and radius) or text, in the layer of its sorting
+    /// order; the UI sort order counts only for raised ones.
+    /// </summary>
+    internal readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
+        bool Bold, TextAlign Align, float Rotation = 0, int UiSortOrder = 0, Vec2 Outline = default);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 
 namespace MergeMeadow.Engine;
 
@@ -14,6 +15,12 @@ public abstract class Behaviour
 
     public SceneNode Node => node ?? throw new InvalidOperationException("Behaviour is not attached to a node.");
     public Runtime Runtime => Node.Runtime;
+
+    /// <summary>The tasks this behaviour started that the runner still holds, so destruction finds them without a search.</summary>
+    internal List<FrameTask>? RunningTasks { get; set; }
+
+    /// <summary>Whether the type has an every-frame step of its own; the frame loop skips the rest (sprites, texts).</summary>
+    internal bool HasUpdateStep { get; set; }
 
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
@@ -74,6 +81,9 @@ public abstract class Behaviour
         IsStarted = true;
         Guard(static b => b.OnFirstFrame(), nameof(OnFirstFrame));
     }
+
+    internal static bool OverridesUpdate(Type type) =>
+        type.GetMethod(nameof(OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     internal void RunUpdate()
     {

@@ -9,6 +9,12 @@ public sealed class SceneNode
     private readonly List<SceneNode> children = new();
     private readonly List<Behaviour> behaviours = new();
     private bool activeSelf = true;
+    private Vec3 localPosition;
+    private Vec3 localScale = Vec3.One;
+    private Vec3 worldPosition;
+    private Vec3 worldScale = Vec3.One;
+    private bool activeInHierarchy = true;
+    private bool cacheDirty = true;
 
     internal SceneNode(Runtime runtime, string name)
     {
@@ -22,8 +28,25 @@ public sealed class SceneNode
     public IReadOnlyList<SceneNode> Children => children;
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
-    public Vec3 LocalPosition { get; set; }
-    public Vec3 LocalScale { get; set; } = Vec3.One;
+    public Vec3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            InvalidateCache();
+        }
+    }
+
+    public Vec3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            InvalidateCache();
+        }
+    }
 
     /// <summary>True once the end-of-frame destruction has taken effect; the node then tests as absent.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -40,12 +63,61 @@ public sealed class SceneNode
     /// <summary>The text drawer of this node, if it has one; cached for the draw pass.</summary>
     public TextRenderer? TextRenderer { get; private set; }
 
-    public Vec3 WorldScale => Parent is null ? LocalScale : Vec3.Scale(Parent.WorldScale, LocalScale);
+    public Vec3 WorldScale
+    {
+        get
+        {
+            UpdateCache();
+            return worldScale;
+        }
+    }
 
     public Vec3 WorldPosition
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            UpdateCache();
+            return worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    // The world place and whether the node is active in the tree are kept until this node or one above it moves,
+    // scales, is shown or hidden, or changes parent. A dirty node's whole subtree is dirty, so marking stops at
+    // the first node already marked.
+    private void InvalidateCache()
+    {
+        if (cacheDirty)
+        {
+            return;
+        }
+        cacheDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].InvalidateCache();
+        }
+    }
+
+    private void UpdateCache()
+    {
+        if (!cacheDirty)
+        {
+            return;
+        }
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldScale = localScale;
+            activeInHierarchy = activeSelf;
+        }
+        else
+        {
+            Parent.UpdateCache();
+            worldPosition = Parent.worldPosition + Vec3.Scale(Parent.worldScale, localPosition);
+            worldScale = Vec3.Scale(Parent.worldScale, localScale);
+            activeInHierarchy = activeSelf && Parent.activeInHierarchy;
+        }
+        cacheDirty = false;
     }
 
     public Vec3 TransformPoint(Vec3 local) => WorldPosition + Vec3.Scale(WorldScale, local);
@@ -61,7 +133,14 @@ public sealed class SceneNode
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            UpdateCache();
+            return activeInHierarchy;
+        }
+    }
 
     public void SetActive(bool active)
     {
@@ -71,6 +150,7 @@ public sealed class SceneNode
         }
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        InvalidateCache();
         if (wasActive != ActiveInHierarchy)
         {
             NotifyActiveChanged(ActiveInHierarchy);
@@ -123,6 +203,7 @@ public sealed class SceneNode
         {
             parent.children.Add(this);
         }
+        InvalidateCache();
     }
 
     /// <summary>Moves the node under another parent, keeping where it is and how large it looks in the world.</summary>
@@ -242,6 +323,7 @@ public sealed class SceneNode
             Parent.children.Remove(this);
         }
         Parent = null;
+        InvalidateCache();
     }
 
     public override string ToString() => Name;

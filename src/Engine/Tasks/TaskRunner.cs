@@ -20,6 +20,7 @@ public sealed class TaskRunner
         if (task.IsRunning)
         {
             tasks.Add(task);
+            (owner.RunningTasks ??= new()).Add(task);
         }
         return task;
     }
@@ -44,7 +45,25 @@ public sealed class TaskRunner
                 Resume(task);
             }
         }
-        tasks.RemoveAll(static task => !task.IsRunning);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < tasks.Count; i++)
+        {
+            var task = tasks[i];
+            if (task.IsRunning)
+            {
+                tasks[kept++] = task;
+            }
+            else
+            {
+                task.Owner.RunningTasks!.Remove(task);
+            }
+        }
+        tasks.RemoveRange(kept, tasks.Count - kept);
     }
 
     // A routine that throws ends there; its owner and the other tasks go on.
@@ -61,15 +80,13 @@ public sealed class TaskRunner
         }
     }
 
-    /// <summary>Ends every task of an owner that is being destroyed.</summary>
-    internal void StopOwnedBy(Behaviour owner)
+    /// <summary>Ends every task of an owner that is being destroyed; they leave the runner at its next pass.</summary>
+    internal static void StopOwnedBy(Behaviour owner)
     {
-        foreach (var task in tasks)
+        var owned = owner.RunningTasks;
+        for (var i = 0; owned is not null && i < owned.Count; i++)
         {
-            if (task.Owner == owner)
-            {
-                task.Stop();
-            }
+            owned[i].Stop();
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed class GridManager : Behaviour
     private Rect? placedRoom;
     private Vec2 placedScreen;
     private readonly OrderedDictionary<GridCoord, Cell> cells = new();
+    // Looked up many times a frame (the pointer's cursor, the drag): an ordered dictionary's lookup allocates with a
+    // struct key, a plain one does not; the ordered one keeps the column order the board is walked in.
+    private readonly Dictionary<GridCoord, Cell> cellAt = new();
 
     public static GridManager? Instance { get; private set; }
 
@@ -125,6 +128,7 @@ public sealed class GridManager : Behaviour
                 var cell = node.GetBehaviour<Cell>()!;
                 cell.Initialize(position);
                 cells[position] = cell;
+                cellAt[position] = cell;
             }
         }
     }
@@ -200,7 +204,7 @@ public sealed class GridManager : Behaviour
         }
     }
 
-    public Cell? GetCell(GridCoord position) => cells.GetValueOrDefault(position);
+    public Cell? GetCell(GridCoord position) => cellAt.GetValueOrDefault(position);
 
     public GridItem? GetItemAtCell(GridCoord position) => GetCell(position)?.CurrentItem;
 

@@ -277,11 +277,15 @@ public sealed class InputManager : Behaviour
 
     private void UpdateMergeTarget(GridCoord gridPos)
     {
-        ClearMergeHighlight();
-        if (gridPos != dragStartGridPos && GridManager.Instance.IsAlive())
+        var board = GridManager.Instance;
+        var target = gridPos != dragStartGridPos && board.IsAlive() ? board.GetItemAtCell(gridPos) : null;
+        // Held over the same item, its preview stays: applied anew every frame, its glow would go off and on.
+        if (target.IsAlive() && target == currentHoverTarget)
         {
-            UpdateMergeHighlight(GridManager.Instance.GetItemAtCell(gridPos));
+            return;
         }
+        ClearMergeHighlight();
+        UpdateMergeHighlight(target);
     }
 
     private void UpdateMergeHighlight(GridItem? targetItem)
@@ -296,7 +300,7 @@ public sealed class InputManager : Behaviour
         dragPreview?.Highlight(draggedItem, targetItem, isValid);
     }
 
-    /// <summary>Gives the hover target back its own look; every drag frame clears and applies the preview anew.</summary>
+    /// <summary>Gives the hover target back its own look.</summary>
     private void ClearMergeHighlight()
     {
         if (currentHoverTarget is not null)

@@ -1,0 +1,104 @@
+using System.Runtime.ExceptionServices;
+
+namespace MergeMeadow.Game.Tests;
+
+/// <summary>
+/// The frame loop runs for hours: once a level is set up and every customer waits, a frame (its steps and its
+/// draw list) allocates nothing while a returning player drags an item round the board.
+/// </summary>
+public class SteadyFrameTests
+{
+    private const int FRAMES = 600;
+    private const int WARM_UP_FRAMES = 260;
+    private const int WINDOWS = 3;
+
+    [Fact]
+    public void A_steady_frame_of_a_level_in_play_allocates_nothing()
+    {
+        using var host = new GameHost(seed: 7, play: true);
+        foreach (var seen in (string[])[FirstTimeHints.MERGE_HINT_KEY, FirstTimeHints.PRODUCER_HINT_KEY, FirstTimeHints.ORDER_HINT_KEY])
+        {
+            host.Runtime.Settings.SetInt(seen, 1);
+        }
+        host.StepUntil(AllCustomersWaiting, maxSeconds: 60, because: "every customer the level allows is waiting");
+        var centre = host.Runtime.Camera.WorldToScreen(host.Grid.Node.WorldPosition);
+        host.Game.SetGameStarted();
+        host.PressWorld(FirstDraggableItem(host).Node.WorldPosition);
+        // Past the first frames of the drag, whose sound and signals may allocate once, and twice round the circle,
+        // so every cell the pointer crosses has been crossed before.
+        for (var i = 0; i < WARM_UP_FRAMES; i++)
+        {
+            StepRound(host, centre, i);
+        }
+        Assert.True(InputManager.IsDragging);
+
+        // A frame that allocates does so in every window; a one-off outside the frames' control (the runtime's own
+        // bookkeeping, seen once in a while in a full run) shows in one window only.
+        var windows = new List<long>();
+        for (var window = 0; window < WINDOWS && (windows.Count == 0 || windows[^1] != 0); window++)
+        {
+            var first = WARM_UP_FRAMES + window * FRAMES;
+            windows.Add(AllocatedOnAThreadOfItsOwn(() =>
+            {
+                for (var i = first; i < first + FRAMES; i++)
+                {
+                    StepRound(host, centre, i);
+                }
+            }));
+        }
+        Assert.True(windows[^1] == 0, $"bytes allocated by each window of {FRAMES} steady frames: {string.Join(", ", windows)}");
+    }
+
+    // The test runner may run work of its own on the test's thread between two frames; a thread of the frames'
+    // own counts only what they allocate.
+    private static long AllocatedOnAThreadOfItsOwn(Action frames)
+    {
+        var allocated = -1L;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                frames();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure is not null)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
+        return allocated;
+    }
+
+    // Round and round over the board, crossing items, empty and covered cells.
+    private static void StepRound(GameHost host, Vec2 centre, int frame)
+    {
+        var angle = frame * 0.05f;
+        host.MoveScreen(centre + new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 150);
+        host.Step();
+        host.Runtime.BuildDrawList();
+    }
+
+    private static bool AllCustomersWaiting() =>
+        OrderManager.Instance.IsAlive() && LevelManager.GetCurrentLevelData() is { } level
+        && OrderManager.Instance.GetCurrentOrders().Count == level.maxOrders;
+
+    private static GridItem FirstDraggableItem(GameHost host)
+    {
+        foreach (var cell in host.Grid.Cells.Values)
+        {
+            if (!cell.IsCellBlocked && cell.CurrentItem is { IsReadyToMerge: true } item)
+            {
+                return item;
+            }
+        }
+        throw new InvalidOperationException("The level has no item to drag.");
+    }
+}
