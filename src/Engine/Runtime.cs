@@ -5,8 +5,8 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
 /// settings. One <see cref="Step"/> is one frame: callbacks queued for it, the pointer to the UI, first-frame
-/// steps, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, then the UI's styles
-/// and layout.
+/// steps, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, derived-state passes,
+/// then the UI's styles and layout.
 /// </summary>
 public sealed class Runtime
 {
@@ -56,6 +56,12 @@ public sealed class Runtime
     public Signal<bool> OnApplicationPause { get; } = new();
 
     public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// Raised once a frame after every step, task and destruction, before the UI's styles and layout: derived
+    /// state that many events touch is recomputed here in one pass.
+    /// </summary>
+    public Signal OnFrameSettled { get; } = new();
 
     /// <summary>Text measurement from the game's font files, shared by the UI and the window.</summary>
     public FontMetrics Fonts { get; } = new();
@@ -135,6 +141,7 @@ public sealed class Runtime
         Scenes.CompletePending();
         RequestDueDestructions();
         DestroyRequested();
+        OnFrameSettled.Raise();
         Ui.Update();
     }
 

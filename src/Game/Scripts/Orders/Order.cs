@@ -12,6 +12,9 @@ public sealed class Order
     private readonly List<GridItem> markedItems = new();
     private bool canBeCompleted;
     private readonly SpriteRef? customerSprite;
+    private bool searchPending;
+    private bool rebuildPending;
+    private int announcedRevision;
 
     internal Order(OrderData data, SpriteRef? customerSprite)
     {
@@ -26,6 +29,33 @@ public sealed class Order
     public OrderData Data => data;
     public bool CanBeCompleted => canBeCompleted;
     public SpriteRef? CustomerSprite => customerSprite;
+
+    /// <summary>Counts every change of the reservations or of the completion status, so a reader redraws only what changed.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>The board changed in a way this order cares about: the frame's reservation pass searches for it.</summary>
+    internal bool NeedsPass => searchPending || rebuildPending;
+
+    internal bool NeedsRebuild => rebuildPending;
+
+    /// <summary>Fill what is short from the board at the frame's pass.</summary>
+    internal void MarkForSearch() => searchPending = true;
+
+    /// <summary>Drop every reservation and rebuild them from the board at the frame's pass.</summary>
+    internal void MarkForRebuild() => rebuildPending = true;
+
+    internal void ClearPassMarks() => searchPending = rebuildPending = false;
+
+    /// <summary>The serial of the last frame pass that searched for this order.</summary>
+    internal int SearchedInPass { get; set; }
+
+    /// <summary>True once, for changes since the last time it answered true.</summary>
+    internal bool TakeUnannouncedChange()
+    {
+        var changed = announcedRevision != Revision;
+        announcedRevision = Revision;
+        return changed;
+    }
 
     /// <summary>True only for an order that requires nothing at all; the manager drops such orders.</summary>
     public bool IsCompleted => remainingItems.Count == 0;
@@ -103,6 +133,7 @@ public sealed class Order
             return false;
         }
         markedItems.Add(item);
+        Revision++;
         return true;
     }
 
@@ -197,13 +228,17 @@ public sealed class Order
     {
         var old = canBeCompleted;
         canBeCompleted = CheckAllRequirementsmet();
+        if (old != canBeCompleted)
+        {
+            Revision++;
+        }
         if (!(old && canBeCompleted))
         {
             OnItemsUpdated.Raise(this);
         }
     }
 
-    /// <summary>Releases every reservation; each released item lets other waiting orders reserve it at once.</summary>
+    /// <summary>Releases every reservation; other waiting orders that want a released item search for it at the frame's pass.</summary>
     public void ClearMarkedItems()
     {
         var copy = markedItems.ToArray();
@@ -214,19 +249,24 @@ public sealed class Order
                 item.RemoveOrderMark(this);
             }
         }
-        markedItems.Clear();
+        if (markedItems.Count > 0)
+        {
+            markedItems.Clear();
+            Revision++;
+        }
         UpdateCompletionStatus();
     }
 
-    /// <summary>A reserved item is leaving play: forget it and look for a replacement on the board.</summary>
+    /// <summary>A reserved item is leaving play: forget it; the frame's pass looks for a replacement on the board.</summary>
     public void OnMarkedItemDestroyed(GridItem item)
     {
         if (!markedItems.Remove(item))
         {
             return;
         }
+        Revision++;
         canBeCompleted = false;
         UpdateCompletionStatus();
-        TryMarkAvailableItems();
+        MarkForSearch();
     }
 }
