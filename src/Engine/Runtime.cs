@@ -23,6 +23,9 @@ public sealed class Runtime
     private int sceneBuildDepth;
     private bool anyDestroyed;
 
+    [ThreadStatic]
+    private static Runtime? current;
+
     public Runtime(SettingsStore settings, int? seed = null, string assetsRoot = "")
     {
         Settings = settings;
@@ -32,7 +35,18 @@ public sealed class Runtime
         Scenes = new SceneLoader(this);
         Audio = new AudioMixer(Clock, assetsRoot);
         Ui = new UiSystem(this);
+        current = this;
     }
+
+    /// <summary>
+    /// The runtime on this thread that was last made, or last began a frame, a scene build or a behaviour: what the
+    /// game's older global accessors read. Two runtimes on two threads never see each other; new code resolves
+    /// through its behaviour's own <see cref="Runtime"/> instead.
+    /// </summary>
+    public static Runtime? Current => current;
+
+    /// <summary>What this runtime's scenes provide, resolved by the behaviours that need it.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     public FrameClock Clock { get; } = new();
     public GameRandom Random { get; }
@@ -116,6 +130,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of the given unscaled duration.</summary>
     public void Step(float deltaSeconds)
     {
+        current = this;
         Clock.BeginFrame(deltaSeconds);
         NextFrame.RunAll();
         Ui.HandlePointer(Pointer);
@@ -219,6 +234,7 @@ public sealed class Runtime
     /// <summary>Destroys every node, kept ones included, running their destruction steps: the end of a run.</summary>
     public void Shutdown()
     {
+        current = this;
         UnloadScene();
         rootSnapshot.Clear();
         rootSnapshot.AddRange(persistentRoots);
@@ -231,6 +247,7 @@ public sealed class Runtime
 
     internal void Register(Behaviour behaviour)
     {
+        current = this;
         behaviours.Add(behaviour);
         if (sceneBuildDepth > 0)
         {
@@ -300,6 +317,7 @@ public sealed class Runtime
 
     internal void BuildScene(Action<Runtime> build)
     {
+        current = this;
         sceneBuildDepth++;
         try
         {

@@ -17,7 +17,8 @@ public sealed class GameManager : Behaviour
     private int currentCoins;
     private float lastEnergyRechargeTime;
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The current runtime's game manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static GameManager? Instance => Runtime.Current?.Services.Get<GameManager>();
 
     /// <summary>Raised with the amount each time gold is added.</summary>
     public Signal<int> OnGoldEarned { get; } = new();
@@ -48,12 +49,11 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         Node.KeepAcrossScenes();
         LoadGameData();
     }

@@ -17,7 +17,8 @@ public sealed class GridManager : Behaviour
     private GridCoord gridSize;
     private readonly OrderedDictionary<GridCoord, Cell> cells = new();
 
-    public static GridManager? Instance { get; private set; }
+    /// <summary>The current runtime's grid manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static GridManager? Instance => Runtime.Current?.Services.Get<GridManager>();
 
     public Signal OnGridInitialized { get; } = new();
     public Signal OnGridResized { get; } = new();
@@ -54,21 +55,17 @@ public sealed class GridManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         Listen(Runtime.Camera.OnResized, OnScreenResized);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Unregister(this);
     }
 
     public void Initialize(RandomLevelData newLevelData)

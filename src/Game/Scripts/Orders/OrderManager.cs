@@ -23,7 +23,8 @@ public sealed partial class OrderManager : Behaviour
     private int ordersCompleted;
     private int passSerial;
 
-    public static OrderManager? Instance { get; private set; }
+    /// <summary>The current runtime's order manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static OrderManager? Instance => Runtime.Current?.Services.Get<OrderManager>();
 
     /// <summary>An order's reservations or completability may have changed.</summary>
     public Signal<Order> OnOrderCanBeCompleted { get; } = new();
@@ -50,12 +51,11 @@ public sealed partial class OrderManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         // So that the first check after set-up may add an order at once.
         lastOrderTime = Now - orderCooldown;
         itemManager ??= ItemManager.Instance;
@@ -69,10 +69,7 @@ public sealed partial class OrderManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Unregister(this);
     }
 
     private float Now => (float)Runtime.Clock.Now;

@@ -30,16 +30,18 @@ public static class LevelPackCheck
         var folder = Directory.CreateTempSubdirectory("merge-meadow-check-").FullName;
         try
         {
+            // Every run is its own game with its own seed, so playing them side by side gives the serial table.
+            var played = new LevelRun[data.Levels.Count * runs];
+            Parallel.For(0, played.Length, slot =>
+            {
+                var (index, run) = Math.DivRem(slot, runs);
+                var settings = Path.Combine(folder, $"settings-{index}-{run}.json");
+                played[slot] = LevelRun.Play(data, assetsFolder, settings, index, seed: run + 1, frameBudget);
+            });
             var checks = new List<LevelCheck>();
             for (var index = 0; index < data.Levels.Count; index++)
             {
-                var played = new List<LevelRun>();
-                for (var run = 0; run < runs; run++)
-                {
-                    var settings = Path.Combine(folder, $"settings-{index}-{run}.json");
-                    played.Add(LevelRun.Play(data, assetsFolder, settings, index, seed: run + 1, frameBudget));
-                }
-                checks.Add(new LevelCheck(index, data.Levels[index].id, played));
+                checks.Add(new LevelCheck(index, data.Levels[index].id, played.AsSpan(index * runs, runs).ToArray()));
             }
             return checks;
         }
