@@ -73,6 +73,28 @@ public class OrderReservationTests
         Assert.True(hidden.ShowsTick());
     }
 
+    [Fact]
+    public void Of_two_wanted_items_opened_in_one_frame_the_order_takes_the_one_that_came_first()
+    {
+        using var board = new BoardFixture();
+        board.Build(3, 1);
+        var covered = board.Place(0, 0, level: 2);
+        board.Grid.BlockCell(new GridCoord(0, 0));
+        board.Place(1, 0);
+        board.Place(2, 0);
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 2, 1)));
+        Assert.Empty(order.GetMarkedItems());
+
+        // The merged item is made before its neighbour is freed, though the freed one is first in board order.
+        var merged = board.Merge(board.At(2, 0), board.At(1, 0));
+        board.Step();
+
+        Assert.False(board.Grid.IsCellBlocked(new GridCoord(0, 0)));
+        Assert.Equal([merged], order.GetMarkedItems());
+        Assert.False(covered.ShowsTick());
+    }
+
     [Theory]
     [InlineData("###", true)]
     [InlineData("##.", false)]

@@ -150,9 +150,11 @@ public sealed class Order
 
     /// <summary>
     /// The reservation pass: fills each short requirement from the open cells of the board, unreserved items
-    /// first, then items other orders hold (shared, never taken away). True when anything changed.
+    /// first, then items other orders hold (shared, never taken away). Within each group the items already on the
+    /// board come in board order and the arrivals (items made or freed since the last pass) after them in the order
+    /// they came, as they would have been offered one by one. True when anything changed.
     /// </summary>
-    public bool TryMarkAvailableItems()
+    public bool TryMarkAvailableItems(IReadOnlyList<GridItem>? arrivals = null)
     {
         var grid = GridManager.Instance;
         if (!grid.IsAlive())
@@ -177,7 +179,7 @@ public sealed class Order
             {
                 continue;
             }
-            foreach (var candidate in Candidates(grid, key, unavailable))
+            foreach (var candidate in Candidates(grid, key, unavailable, arrivals ?? []))
             {
                 if (marked >= required)
                 {
@@ -207,20 +209,51 @@ public sealed class Order
         return false;
     }
 
-    /// <summary>The key's items in open cells, fixed before the walk: unreserved ones first, each group in board order.</summary>
-    private static List<GridItem> Candidates(GridManager grid, RequirementKey key, HashSet<GridItem> unavailable)
+    /// <summary>The key's items in open cells, fixed before the walk: unreserved ones first, then the reserved ones.</summary>
+    private static List<GridItem> Candidates(GridManager grid, RequirementKey key, HashSet<GridItem> unavailable, IReadOnlyList<GridItem> arrivals)
     {
-        var free = new List<GridItem>();
-        var reserved = new List<GridItem>();
+        var open = new List<GridItem>();
         foreach (var item in grid.FindItemsWithLevel(key.Definition.itemType, key.Level, includeBlocked: false))
         {
             if (item.IsAlive() && !unavailable.Contains(item) && ReferenceEquals(item.Properties, key.Definition))
             {
-                (item.IsMarkedForDelivery ? reserved : free).Add(item);
+                open.Add(item);
             }
         }
-        free.AddRange(reserved);
-        return free;
+        var ordered = new List<GridItem>(open.Count);
+        AddGroup(ordered, open, arrivals, reserved: false);
+        AddGroup(ordered, open, arrivals, reserved: true);
+        return ordered;
+    }
+
+    private static void AddGroup(List<GridItem> ordered, List<GridItem> open, IReadOnlyList<GridItem> arrivals, bool reserved)
+    {
+        foreach (var item in open)
+        {
+            if (item.IsMarkedForDelivery == reserved && !Contains(arrivals, item))
+            {
+                ordered.Add(item);
+            }
+        }
+        foreach (var item in arrivals)
+        {
+            if (item.IsMarkedForDelivery == reserved && open.Contains(item) && !ordered.Contains(item))
+            {
+                ordered.Add(item);
+            }
+        }
+    }
+
+    private static bool Contains(IReadOnlyList<GridItem> items, GridItem item)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i] == item)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Raises <see cref="OnItemsUpdated"/> unless a completable order stays completable.</summary>

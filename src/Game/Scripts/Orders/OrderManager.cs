@@ -17,6 +17,8 @@ public sealed partial class OrderManager : Behaviour
     private float orderCooldown = 5f;
     private readonly List<Order> currentOrders = new();
     private readonly HashSet<OrderData> usedOrders = new();
+    // Items made or freed since the last pass, in the order they came.
+    private readonly List<GridItem> arrivals = new();
     private float lastOrderTime;
     private float lastCheckTime;
     private bool isInitialized;
@@ -186,6 +188,10 @@ public sealed partial class OrderManager : Behaviour
         {
             return;
         }
+        if (!arrivals.Contains(item))
+        {
+            arrivals.Add(item);
+        }
         foreach (var order in currentOrders)
         {
             if (order.RequiresItem(item.Properties, item.CurrentLevel))
@@ -250,6 +256,7 @@ public sealed partial class OrderManager : Behaviour
                 OnOrderCanBeCompleted.Raise(order);
             }
         }
+        arrivals.Clear();
         if (anyChanged)
         {
             OnReservationsChanged.Raise();
@@ -265,7 +272,7 @@ public sealed partial class OrderManager : Behaviour
         order.ClearPassMarks();
         order.SearchedInPass = passSerial;
         ReservationPasses++;
-        order.TryMarkAvailableItems();
+        order.TryMarkAvailableItems(arrivals);
     }
 
     /// <summary>Releases every open order's reservations.</summary>

@@ -30,13 +30,14 @@ public static class LevelPackCheck
         var folder = Directory.CreateTempSubdirectory("merge-meadow-check-").FullName;
         try
         {
-            // Every run is its own game with its own seed, so playing them side by side gives the serial table.
+            // Every run is its own game with its own seed and its own copy of the records, which play writes into
+            // (an objective's counted cells), so playing them side by side gives the serial table.
             var played = new LevelRun[data.Levels.Count * runs];
             Parallel.For(0, played.Length, slot =>
             {
                 var (index, run) = Math.DivRem(slot, runs);
                 var settings = Path.Combine(folder, $"settings-{index}-{run}.json");
-                played[slot] = LevelRun.Play(data, assetsFolder, settings, index, seed: run + 1, frameBudget);
+                played[slot] = LevelRun.Play(GameDataLoader.Load(data.Folder), assetsFolder, settings, index, seed: run + 1, frameBudget);
             });
             var checks = new List<LevelCheck>();
             for (var index = 0; index < data.Levels.Count; index++)
