@@ -237,7 +237,7 @@ public sealed class Order
         }
         foreach (var item in arrivals)
         {
-            if (item.IsMarkedForDelivery == reserved && open.Contains(item) && !ordered.Contains(item))
+            if (item.IsMarkedForDelivery == reserved && open.Contains(item))
             {
                 ordered.Add(item);
             }
