@@ -5,8 +5,8 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
 /// settings. One <see cref="Step"/> is one frame: callbacks queued for it, the pointer to the UI, first-frame
-/// steps, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, then the UI's styles
-/// and layout.
+/// steps, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, derived-state passes,
+/// then the UI's styles and layout.
 /// </summary>
 public sealed class Runtime
 {
@@ -24,6 +24,9 @@ public sealed class Runtime
     private int sceneBuildDepth;
     private bool anyDestroyed;
 
+    [ThreadStatic]
+    private static Runtime? current;
+
     public Runtime(SettingsStore settings, int? seed = null, string assetsRoot = "")
     {
         Settings = settings;
@@ -33,7 +36,18 @@ public sealed class Runtime
         Scenes = new SceneLoader(this);
         Audio = new AudioMixer(Clock, assetsRoot);
         Ui = new UiSystem(this);
+        current = this;
     }
+
+    /// <summary>
+    /// The runtime on this thread that was last made, or last began a frame, a scene build or a behaviour: what the
+    /// game's older global accessors read. Two runtimes on two threads never see each other; new code resolves
+    /// through its behaviour's own <see cref="Runtime"/> instead.
+    /// </summary>
+    public static Runtime? Current => current;
+
+    /// <summary>What this runtime's scenes provide, resolved by the behaviours that need it.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     public FrameClock Clock { get; } = new();
     public GameRandom Random { get; }
@@ -57,6 +71,12 @@ public sealed class Runtime
     public Signal<bool> OnApplicationPause { get; } = new();
 
     public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// Raised once a frame after every step, task and destruction, before the UI's styles and layout: derived
+    /// state that many events touch is recomputed here in one pass.
+    /// </summary>
+    public Signal OnFrameSettled { get; } = new();
 
     /// <summary>Text measurement from the game's font files, shared by the UI and the window.</summary>
     public FontMetrics Fonts { get; } = new();
@@ -111,6 +131,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of the given unscaled duration.</summary>
     public void Step(float deltaSeconds)
     {
+        current = this;
         Clock.BeginFrame(deltaSeconds);
         NextFrame.RunAll();
         Ui.HandlePointer(Pointer);
@@ -136,6 +157,7 @@ public sealed class Runtime
         Scenes.CompletePending();
         RequestDueDestructions();
         DestroyRequested();
+        OnFrameSettled.Raise();
         Ui.Update();
     }
 
@@ -215,6 +237,7 @@ public sealed class Runtime
     /// <summary>Destroys every node, kept ones included, running their destruction steps: the end of a run.</summary>
     public void Shutdown()
     {
+        current = this;
         UnloadScene();
         rootSnapshot.Clear();
         rootSnapshot.AddRange(persistentRoots);
@@ -227,6 +250,7 @@ public sealed class Runtime
 
     internal void Register(Behaviour behaviour)
     {
+        current = this;
         var type = behaviour.GetType();
         if (!updateSteps.TryGetValue(type, out var hasUpdate))
         {
@@ -303,6 +327,7 @@ public sealed class Runtime
 
     internal void BuildScene(Action<Runtime> build)
     {
+        current = this;
         sceneBuildDepth++;
         try
         {

@@ -71,8 +71,11 @@ public class OrderCompletionTests
         Assert.Equal([board.At(2, 0), board.At(0, 0)], second.GetMarkedItems());
         var announced = new List<Order>();
         orders.OnOrderCanBeCompleted.Subscribe(announced.Add);
+        // No new customer takes the fresh item below.
+        orders.Offer(board, maxOrders: 0, orderCooldown: 0f);
 
         orders.TryCompleteOrder(first);
+        board.Step();
 
         // It lost its completability with the shared item: announced once.
         Assert.Equal([board.At(2, 0)], second.GetMarkedItems());
@@ -80,6 +83,7 @@ public class OrderCompletionTests
         Assert.Equal([second], announced);
 
         var fresh = board.Place(3, 0);
+        board.Step();
         Assert.Equal([board.At(2, 0), fresh], second.GetMarkedItems());
         Assert.True(second.CanBeCompleted);
         Assert.Equal([second, second], announced);

@@ -65,11 +65,34 @@ public class OrderReservationTests
         Assert.False(hidden.ShowsTick());
 
         board.Merge(board.At(1, 0), board.At(0, 0));
+        board.Step();
 
         Assert.False(board.Grid.IsCellBlocked(new GridCoord(0, 1)));
         Assert.Equal([hidden], order.GetMarkedItems());
         Assert.True(order.CanBeCompleted);
         Assert.True(hidden.ShowsTick());
+    }
+
+    [Fact]
+    public void Of_two_wanted_items_opened_in_one_frame_the_order_takes_the_one_that_came_first()
+    {
+        using var board = new BoardFixture();
+        board.Build(3, 1);
+        var covered = board.Place(0, 0, level: 2);
+        board.Grid.BlockCell(new GridCoord(0, 0));
+        board.Place(1, 0);
+        board.Place(2, 0);
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 2, 1)));
+        Assert.Empty(order.GetMarkedItems());
+
+        // The merged item is made before its neighbour is freed, though the freed one is first in board order.
+        var merged = board.Merge(board.At(2, 0), board.At(1, 0));
+        board.Step();
+
+        Assert.False(board.Grid.IsCellBlocked(new GridCoord(0, 0)));
+        Assert.Equal([merged], order.GetMarkedItems());
+        Assert.False(covered.ShowsTick());
     }
 
     [Theory]
@@ -87,6 +110,7 @@ public class OrderReservationTests
         order.OnItemsUpdated.Subscribe(_ => updates++);
 
         board.Merge(board.At(1, 0), reserved);
+        board.Step();
 
         Assert.True(updates > 0);
         Assert.False(reserved.ShowsTick());
@@ -107,6 +131,7 @@ public class OrderReservationTests
         orders.OnOrderCanBeCompleted.Subscribe(announced.Add);
 
         var item = board.Place(1, 0);
+        board.Step();
 
         Assert.Equal([item], order.GetMarkedItems());
         Assert.True(order.CanBeCompleted);
@@ -140,5 +165,52 @@ public class OrderReservationTests
         Assert.False(order.TryMarkAvailableItems());
 
         Assert.Equal(raises, updates > 0);
+    }
+
+    [Fact]
+    public void A_drag_merge_under_three_orders_searches_each_order_at_most_once_a_frame_and_redraws_once()
+    {
+        using var board = PointerInputTests.PlayingBoard(5, 5);
+        for (var y = 0; y < 5; y++)
+        {
+            for (var x = 0; x < 5; x++)
+            {
+                board.Place(x, y, level: y == 4 ? 2 : 1);
+            }
+        }
+        var orders = board.AddOrderManager();
+        var one = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+        var two = orders.Open(board, OrderSetup.Wants("two", (board.Blossom, 2, 1), (board.Blossom, 1, 1)));
+        var three = orders.Open(board, OrderSetup.Wants("three", (board.Blossom, 1, 2)));
+        var dragged = board.At(0, 0);
+        var target = board.At(1, 0);
+        Assert.Equal([dragged], one.GetMarkedItems());
+        Assert.Equal([board.At(0, 4), board.At(0, 1)], two.GetMarkedItems());
+        var searchesPerFrame = new List<int>();
+        var redrawsPerFrame = new List<int>();
+        var searches = orders.ReservationPasses;
+        var redraws = 0;
+        orders.OnReservationsChanged.Subscribe(() => redraws++);
+        board.Runtime.OnFrameSettled.Subscribe(() =>
+        {
+            searchesPerFrame.Add(orders.ReservationPasses - searches);
+            redrawsPerFrame.Add(redraws);
+            searches = orders.ReservationPasses;
+            redraws = 0;
+        });
+
+        board.DragCell((0, 0), (1, 0));
+        board.Step();
+
+        Assert.True(dragged.IsPendingDestruction || !dragged.IsAlive());
+        Assert.All(searchesPerFrame, count => Assert.InRange(count, 0, orders.GetCurrentOrders().Count));
+        Assert.All(redrawsPerFrame, count => Assert.InRange(count, 0, 1));
+        Assert.Contains(1, redrawsPerFrame);
+        // The lost reservation is replaced by the first unreserved item in board order; the others keep theirs.
+        Assert.Equal([board.At(1, 1)], one.GetMarkedItems());
+        Assert.Equal([board.At(0, 4), board.At(0, 1)], two.GetMarkedItems());
+        Assert.Equal([board.At(0, 2), board.At(0, 3)], three.GetMarkedItems());
+        Assert.NotSame(target, board.At(1, 0));
+        Assert.Equal(2, board.At(1, 0).CurrentLevel);
     }
 }

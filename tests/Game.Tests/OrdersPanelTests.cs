@@ -52,11 +52,13 @@ public class OrdersPanelTests
         Assert.False(button.Style.IsSet(UiInlineProperty.Scale));
 
         board.Items.DestroyItem(board.At(0, 0));
+        board.Step();
 
         Assert.Equal(("1/2", false, false), (CountText(card), TickShown(card), ButtonShown(card)));
         Assert.Equal(Vec2.Zero, button.Style.Scale);
 
         board.Place(2, 0);
+        board.Step();
 
         Assert.Equal(("2/2", true, true), (CountText(card), TickShown(card), ButtonShown(card)));
         Assert.False(button.Style.IsSet(UiInlineProperty.Scale));
@@ -189,7 +191,7 @@ public class OrdersPanelTests
 
         orders.Offer(board, maxOrders: 0, orderCooldown: 0f);
         orders.TryCompleteOrder(order);
-        panel.UpdateOrderCompletionStatus(order);
+        panel.UpdateOrderItemsUI(order);
         order.OnItemsUpdated.Raise(order);
         board.StepSeconds(OrdersUI.LEAVE_SECONDS);
         Assert.Empty(Cards(board));

@@ -31,9 +31,25 @@ public class ReplayTests
         Assert.True(firstDifference >= MOVED_KEY_FRAME, $"the runs differ at frame {firstDifference}, before the moved event");
     }
 
-    private static List<ulong> Hashes(string scriptName)
+    [Fact]
+    public async Task Two_games_played_at_once_on_two_threads_give_the_hashes_each_gives_alone()
     {
-        using var host = new GameHost(SEED);
+        var aloneFirst = Hashes("first-level-play.json");
+        var aloneSecond = Hashes("first-level-orders.json", seed: SEED + 1);
+        // Each game on a thread of its own, both starting together so their frames interleave for most of the run.
+        using var start = new Barrier(2);
+        var first = Task.Factory.StartNew(() => { start.SignalAndWait(); return Hashes("first-level-play.json"); }, TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(() => { start.SignalAndWait(); return Hashes("first-level-orders.json", seed: SEED + 1); }, TaskCreationOptions.LongRunning);
+        var together = await Task.WhenAll(first, second);
+
+        Assert.NotEqual(aloneFirst, aloneSecond);
+        Assert.Equal(aloneFirst, together[0]);
+        Assert.Equal(aloneSecond, together[1]);
+    }
+
+    private static List<ulong> Hashes(string scriptName, int seed = SEED)
+    {
+        using var host = new GameHost(seed);
         host.UseScript(InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Scripts", scriptName)));
         var hashes = new List<ulong>();
         for (var i = 0; i < FRAMES; i++)

@@ -35,33 +35,34 @@ public class SteadyFrameTests
         // A frame that allocates does so in every window; a one-off outside the frames' control (the runtime's own
         // bookkeeping, seen once in a while in a full run) shows in one window only.
         var windows = new List<long>();
-        for (var window = 0; window < WINDOWS && (windows.Count == 0 || windows[^1] != 0); window++)
+        var frame = WARM_UP_FRAMES;
+        OnAThreadOfItsOwn(() => StepRound(host, centre, frame++), () =>
         {
-            var first = WARM_UP_FRAMES + window * FRAMES;
-            windows.Add(AllocatedOnAThreadOfItsOwn(() =>
+            for (var window = 0; window < WINDOWS && (windows.Count == 0 || windows[^1] != 0); window++)
             {
-                for (var i = first; i < first + FRAMES; i++)
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < FRAMES; i++)
                 {
-                    StepRound(host, centre, i);
+                    StepRound(host, centre, frame++);
                 }
-            }));
-        }
+                windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        });
         Assert.True(windows[^1] == 0, $"bytes allocated by each window of {FRAMES} steady frames: {string.Join(", ", windows)}");
     }
 
     // The test runner may run work of its own on the test's thread between two frames; a thread of the frames'
-    // own counts only what they allocate.
-    private static long AllocatedOnAThreadOfItsOwn(Action frames)
+    // own counts only what they allocate. Its first frame is not counted: a thread's first reads of the runtime's
+    // per-thread state allocate that state.
+    private static void OnAThreadOfItsOwn(Action firstFrame, Action counted)
     {
-        var allocated = -1L;
         Exception? failure = null;
         var thread = new Thread(() =>
         {
             try
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                frames();
-                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                firstFrame();
+                counted();
             }
             catch (Exception e)
             {
@@ -74,7 +75,6 @@ public class SteadyFrameTests
         {
             ExceptionDispatchInfo.Throw(failure);
         }
-        return allocated;
     }
 
     // Round and round over the board, crossing items, empty and covered cells.

@@ -21,7 +21,8 @@ public class TestHost : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("merge-meadow-test-").FullName;
         SettingsPath = Path.Combine(Folder, "settings.json");
-        Logs = new LogCapture();
+        // The lines of this host's game: another game may be playing on another thread.
+        Logs = LogCapture.ForThisThread();
         Runtime = new Runtime(new SettingsStore(SettingsPath), seed, assetsRoot ?? Folder);
         Runtime.Camera.SetScreenSize(screenWidth, screenHeight);
     }

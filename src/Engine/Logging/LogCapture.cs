@@ -6,7 +6,14 @@ public sealed class LogCapture : ILogSink, IDisposable
     private readonly List<(LogLevel Level, string Message)> lines = new();
     private readonly IDisposable attachment;
 
+    private readonly int? onlyThread;
+
     public LogCapture() => attachment = Log.AddSink(this);
+
+    private LogCapture(int thread) : this() => onlyThread = thread;
+
+    /// <summary>Keeps only the lines this thread writes: one of several games played side by side on their own threads.</summary>
+    public static LogCapture ForThisThread() => new(Environment.CurrentManagedThreadId);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 
@@ -27,6 +34,10 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (onlyThread is { } thread && thread != Environment.CurrentManagedThreadId)
+        {
+            return;
+        }
         lines.Add((level, message));
         if (level == LogLevel.Error)
         {

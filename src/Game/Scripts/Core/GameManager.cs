@@ -20,7 +20,8 @@ public sealed class GameManager : Behaviour
     private float levelEnergySpent;
     private PlayerProgress? progress;
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The current runtime's game manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static GameManager? Instance => Runtime.Current?.Services.Get<GameManager>();
 
     /// <summary>Raised with the amount each time gold is added.</summary>
     public Signal<int> OnGoldEarned { get; } = new();
@@ -78,12 +79,11 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         Node.KeepAcrossScenes();
         LoadGameData();
         // Read at start-up, so a broken progress file is reported (and kept aside) before play.

@@ -15,7 +15,8 @@ public sealed class LevelManager : Behaviour
     private IReadOnlyList<RandomLevelData> allLevels = [];
 
     /// <summary>The live level loader; absent once its runtime has ended, so no level outlives its game.</summary>
-    public static LevelManager? Instance { get; private set; }
+    /// <summary>The current runtime's level manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static LevelManager? Instance => Runtime.Current?.Services.Get<LevelManager>();
 
     /// <summary>The level record in play (or being loaded), if any.</summary>
     public RandomLevelData? CurrentLevelData { get; private set; }
@@ -30,10 +31,7 @@ public sealed class LevelManager : Behaviour
     protected override void OnCreate()
     {
         // A second menu load makes a second manager node, which the game manager destroys.
-        if (!Instance.IsAlive())
-        {
-            Instance = this;
-        }
+        Runtime.Services.TryRegister(this);
     }
 
     /// <summary>Authoring: the level list in play order.</summary>

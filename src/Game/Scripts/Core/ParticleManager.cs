@@ -17,7 +17,8 @@ public sealed class ParticleManager : Behaviour
     private readonly List<ParticleEmitter> walkSnapshot = new();
     private readonly List<(ParticleEmitter Instance, string Name)> everyInstance = new();
 
-    public static ParticleManager? Instance { get; private set; }
+    /// <summary>The current runtime's particle manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static ParticleManager? Instance => Runtime.Current?.Services.Get<ParticleManager>();
 
     /// <summary>Every live instance this manager made, tracked or not, with its effect name, oldest first.</summary>
     public IReadOnlyList<(ParticleEmitter Instance, string Name)> LiveInstances
@@ -34,12 +35,11 @@ public sealed class ParticleManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         foreach (var effect in particles)
         {
             if (particleDictionary.TryAdd(effect.name, effect))
@@ -62,10 +62,7 @@ public sealed class ParticleManager : Behaviour
                 }
             }
         }
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Unregister(this);
     }
 
     public ParticleEmitter? SpawnParticle(string name, Vec3 position, bool playOnSpawn = true)

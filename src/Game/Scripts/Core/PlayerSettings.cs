@@ -21,7 +21,8 @@ public sealed class PlayerSettings : Behaviour
     private bool isMuted;
     private bool isFullscreen;
 
-    public static PlayerSettings? Instance { get; private set; }
+    /// <summary>The current runtime's player settings: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static PlayerSettings? Instance => Runtime.Current?.Services.Get<PlayerSettings>();
 
     /// <summary>Raised after any setting changed.</summary>
     public Signal OnChanged { get; } = new();
@@ -45,7 +46,7 @@ public sealed class PlayerSettings : Behaviour
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Runtime.Services.Register(this);
         musicVolume = Read(MUSIC_VOLUME_KEY, MAX_VOLUME, DEFAULT_VOLUME);
         effectsVolume = Read(EFFECTS_VOLUME_KEY, MAX_VOLUME, DEFAULT_VOLUME);
         isMuted = Read(MUTED_KEY, 1, 0) == 1;

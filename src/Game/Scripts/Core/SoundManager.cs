@@ -30,7 +30,8 @@ public sealed class SoundManager : Behaviour
     private readonly List<AudioVoice> voices = new();
     private readonly Dictionary<AudioVoice, float> ownVolumes = new();
 
-    public static SoundManager? Instance { get; private set; }
+    /// <summary>The current runtime's sound manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static SoundManager? Instance => Runtime.Current?.Services.Get<SoundManager>();
 
     /// <summary>Every voice of the pool, in the order they were made, free or not.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
@@ -56,12 +57,11 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         var voicesNode = Runtime.CreateNode(VOICES_NODE, Node);
         foreach (var sound in sounds)
         {

@@ -22,7 +22,8 @@ public sealed class GridManager : Behaviour
     // struct key, a plain one does not; the ordered one keeps the column order the board is walked in.
     private readonly Dictionary<GridCoord, Cell> cellAt = new();
 
-    public static GridManager? Instance { get; private set; }
+    /// <summary>The current runtime's grid manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static GridManager? Instance => Runtime.Current?.Services.Get<GridManager>();
 
     public Signal OnGridInitialized { get; } = new();
     public Signal OnGridResized { get; } = new();
@@ -62,22 +63,18 @@ public sealed class GridManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         Listen(Runtime.Camera.OnResized, OnScreenResized);
         Listen(Runtime.Ui.OnLaidOut, OnUiLaidOut);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Unregister(this);
     }
 
     public void Initialize(RandomLevelData newLevelData)

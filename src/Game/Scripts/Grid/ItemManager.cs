@@ -14,7 +14,8 @@ public sealed class ItemManager : Behaviour
     private SceneNode? itemsContainer;
     private NodeTemplate? gridItemTemplate;
 
-    public static ItemManager? Instance { get; private set; }
+    /// <summary>The current runtime's item factory: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static ItemManager? Instance => Runtime.Current?.Services.Get<ItemManager>();
 
     public Signal<GridItem> OnGridItemCreated { get; } = new();
     public Signal<GridItem> OnGridItemDestroyed { get; } = new();
@@ -26,12 +27,11 @@ public sealed class ItemManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
     }
 
     protected override void OnFirstFrame()
@@ -44,10 +44,7 @@ public sealed class ItemManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Unregister(this);
     }
 
     public SceneNode? CreateGridItemBase(string name)

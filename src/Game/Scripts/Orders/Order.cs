@@ -12,6 +12,9 @@ public sealed class Order
     private readonly List<GridItem> markedItems = new();
     private bool canBeCompleted;
     private readonly SpriteRef? customerSprite;
+    private bool searchPending;
+    private bool rebuildPending;
+    private int announcedRevision;
 
     internal Order(OrderData data, SpriteRef? customerSprite)
     {
@@ -26,6 +29,33 @@ public sealed class Order
     public OrderData Data => data;
     public bool CanBeCompleted => canBeCompleted;
     public SpriteRef? CustomerSprite => customerSprite;
+
+    /// <summary>Counts every change of the reservations or of the completion status, so a reader redraws only what changed.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>The board changed in a way this order cares about: the frame's reservation pass searches for it.</summary>
+    internal bool NeedsPass => searchPending || rebuildPending;
+
+    internal bool NeedsRebuild => rebuildPending;
+
+    /// <summary>Fill what is short from the board at the frame's pass.</summary>
+    internal void MarkForSearch() => searchPending = true;
+
+    /// <summary>Drop every reservation and rebuild them from the board at the frame's pass.</summary>
+    internal void MarkForRebuild() => rebuildPending = true;
+
+    internal void ClearPassMarks() => searchPending = rebuildPending = false;
+
+    /// <summary>The serial of the last frame pass that searched for this order.</summary>
+    internal int SearchedInPass { get; set; }
+
+    /// <summary>True once, for changes since the last time it answered true.</summary>
+    internal bool TakeUnannouncedChange()
+    {
+        var changed = announcedRevision != Revision;
+        announcedRevision = Revision;
+        return changed;
+    }
 
     /// <summary>True only for an order that requires nothing at all; the manager drops such orders.</summary>
     public bool IsCompleted => remainingItems.Count == 0;
@@ -103,6 +133,7 @@ public sealed class Order
             return false;
         }
         markedItems.Add(item);
+        Revision++;
         return true;
     }
 
@@ -119,9 +150,11 @@ public sealed class Order
 
     /// <summary>
     /// The reservation pass: fills each short requirement from the open cells of the board, unreserved items
-    /// first, then items other orders hold (shared, never taken away). True when anything changed.
+    /// first, then items other orders hold (shared, never taken away). Within each group the items already on the
+    /// board come in board order and the arrivals (items made or freed since the last pass) after them in the order
+    /// they came, as they would have been offered one by one. True when anything changed.
     /// </summary>
-    public bool TryMarkAvailableItems()
+    public bool TryMarkAvailableItems(IReadOnlyList<GridItem>? arrivals = null)
     {
         var grid = GridManager.Instance;
         if (!grid.IsAlive())
@@ -146,7 +179,7 @@ public sealed class Order
             {
                 continue;
             }
-            foreach (var candidate in Candidates(grid, key, unavailable))
+            foreach (var candidate in Candidates(grid, key, unavailable, arrivals ?? []))
             {
                 if (marked >= required)
                 {
@@ -176,20 +209,51 @@ public sealed class Order
         return false;
     }
 
-    /// <summary>The key's items in open cells, fixed before the walk: unreserved ones first, each group in board order.</summary>
-    private static List<GridItem> Candidates(GridManager grid, RequirementKey key, HashSet<GridItem> unavailable)
+    /// <summary>The key's items in open cells, fixed before the walk: unreserved ones first, then the reserved ones.</summary>
+    private static List<GridItem> Candidates(GridManager grid, RequirementKey key, HashSet<GridItem> unavailable, IReadOnlyList<GridItem> arrivals)
     {
-        var free = new List<GridItem>();
-        var reserved = new List<GridItem>();
+        var open = new List<GridItem>();
         foreach (var item in grid.FindItemsWithLevel(key.Definition.itemType, key.Level, includeBlocked: false))
         {
             if (item.IsAlive() && !unavailable.Contains(item) && ReferenceEquals(item.Properties, key.Definition))
             {
-                (item.IsMarkedForDelivery ? reserved : free).Add(item);
+                open.Add(item);
             }
         }
-        free.AddRange(reserved);
-        return free;
+        var ordered = new List<GridItem>(open.Count);
+        AddGroup(ordered, open, arrivals, reserved: false);
+        AddGroup(ordered, open, arrivals, reserved: true);
+        return ordered;
+    }
+
+    private static void AddGroup(List<GridItem> ordered, List<GridItem> open, IReadOnlyList<GridItem> arrivals, bool reserved)
+    {
+        foreach (var item in open)
+        {
+            if (item.IsMarkedForDelivery == reserved && !Contains(arrivals, item))
+            {
+                ordered.Add(item);
+            }
+        }
+        foreach (var item in arrivals)
+        {
+            if (item.IsMarkedForDelivery == reserved && open.Contains(item))
+            {
+                ordered.Add(item);
+            }
+        }
+    }
+
+    private static bool Contains(IReadOnlyList<GridItem> items, GridItem item)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i] == item)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Raises <see cref="OnItemsUpdated"/> unless a completable order stays completable.</summary>
@@ -197,13 +261,17 @@ public sealed class Order
     {
         var old = canBeCompleted;
         canBeCompleted = CheckAllRequirementsmet();
+        if (old != canBeCompleted)
+        {
+            Revision++;
+        }
         if (!(old && canBeCompleted))
         {
             OnItemsUpdated.Raise(this);
         }
     }
 
-    /// <summary>Releases every reservation; each released item lets other waiting orders reserve it at once.</summary>
+    /// <summary>Releases every reservation; other waiting orders that want a released item search for it at the frame's pass.</summary>
     public void ClearMarkedItems()
     {
         var copy = markedItems.ToArray();
@@ -214,19 +282,24 @@ public sealed class Order
                 item.RemoveOrderMark(this);
             }
         }
-        markedItems.Clear();
+        if (markedItems.Count > 0)
+        {
+            markedItems.Clear();
+            Revision++;
+        }
         UpdateCompletionStatus();
     }
 
-    /// <summary>A reserved item is leaving play: forget it and look for a replacement on the board.</summary>
+    /// <summary>A reserved item is leaving play: forget it; the frame's pass looks for a replacement on the board.</summary>
     public void OnMarkedItemDestroyed(GridItem item)
     {
         if (!markedItems.Remove(item))
         {
             return;
         }
+        Revision++;
         canBeCompleted = false;
         UpdateCompletionStatus();
-        TryMarkAvailableItems();
+        MarkForSearch();
     }
 }

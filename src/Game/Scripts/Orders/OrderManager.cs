@@ -17,12 +17,16 @@ public sealed partial class OrderManager : Behaviour
     private float orderCooldown = 5f;
     private readonly List<Order> currentOrders = new();
     private readonly HashSet<OrderData> usedOrders = new();
+    // Items made or freed since the last pass, in the order they came.
+    private readonly List<GridItem> arrivals = new();
     private float lastOrderTime;
     private float lastCheckTime;
     private bool isInitialized;
     private int ordersCompleted;
+    private int passSerial;
 
-    public static OrderManager? Instance { get; private set; }
+    /// <summary>The current runtime's order manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static OrderManager? Instance => Runtime.Current?.Services.Get<OrderManager>();
 
     /// <summary>An order's reservations or completability may have changed.</summary>
     public Signal<Order> OnOrderCanBeCompleted { get; } = new();
@@ -31,6 +35,12 @@ public sealed partial class OrderManager : Behaviour
     public Signal<Order> OnOrderCompleted { get; } = new();
 
     public Signal<Order> OnOrderAdded { get; } = new();
+
+    /// <summary>Raised once after a frame's reservation pass that changed any order; each order's revision says which.</summary>
+    public Signal OnReservationsChanged { get; } = new();
+
+    /// <summary>How many order searches the frame passes have run, for checks that the board is not scanned again and again.</summary>
+    public int ReservationPasses { get; private set; }
 
     public int OrdersCompleted => ordersCompleted;
 
@@ -43,12 +53,11 @@ public sealed partial class OrderManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         // So that the first check after set-up may add an order at once.
         lastOrderTime = Now - orderCooldown;
         itemManager ??= ItemManager.Instance;
@@ -57,14 +66,12 @@ public sealed partial class OrderManager : Behaviour
             Listen(itemManager.OnGridItemCreated, OnItemCreated);
             Listen(itemManager.OnGridItemDestroyed, OnItemDestroyed);
         }
+        Listen(Runtime.OnFrameSettled, RefreshReservations);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Unregister(this);
     }
 
     private float Now => (float)Runtime.Clock.Now;
@@ -130,6 +137,8 @@ public sealed partial class OrderManager : Behaviour
         lastOrderTime = Now;
         order.TryMarkAvailableItems();
         order.UpdateCompletionStatus();
+        // The panel draws the order as it arrives; only later changes are news.
+        order.TakeUnannouncedChange();
         OnOrderAdded.Raise(order);
         PlaySound(NEW_ORDER_SOUND);
         if (order.CanBeCompleted)
@@ -172,56 +181,98 @@ public sealed partial class OrderManager : Behaviour
 
     public void OnItemUnblocked(GridItem item) => OnItemCreated(item);
 
+    /// <summary>Every order that wants the item searches for it at the frame's pass.</summary>
     public void OnItemCreated(GridItem? item)
     {
         if (!item.IsAlive())
         {
             return;
         }
-        var waiting = new List<Order>();
-        var ready = new List<Order>();
+        if (!arrivals.Contains(item))
+        {
+            arrivals.Add(item);
+        }
         foreach (var order in currentOrders)
         {
             if (order.RequiresItem(item.Properties, item.CurrentLevel))
             {
-                (order.CanBeCompleted ? ready : waiting).Add(order);
-            }
-        }
-        waiting.AddRange(ready);
-        foreach (var order in waiting)
-        {
-            if (order.TryMarkAvailableItems())
-            {
-                OnOrderCanBeCompleted.Raise(order);
+                order.MarkForSearch();
             }
         }
     }
 
-    /// <summary>Every order that holds or wants the item drops its reservations and rebuilds them from the board.</summary>
+    /// <summary>Every order that holds or wants the item drops its reservations and rebuilds them at the frame's pass.</summary>
     public void OnItemDestroyed(GridItem? item)
     {
         if (!item.IsAlive())
         {
             return;
         }
-        var affectedOrders = new List<Order>(item.MarkingOrders);
+        foreach (var order in item.MarkingOrders)
+        {
+            order.MarkForRebuild();
+        }
         foreach (var order in currentOrders)
         {
-            if (!affectedOrders.Contains(order) && order.RequiresItem(item.Properties, item.CurrentLevel))
+            if (order.RequiresItem(item.Properties, item.CurrentLevel))
             {
-                affectedOrders.Add(order);
+                order.MarkForRebuild();
             }
         }
-        foreach (var order in affectedOrders)
+    }
+
+    /// <summary>
+    /// The frame's reservation pass over the orders the board's changes marked, in the order the customers came,
+    /// each searching at most once. A rebuilt order first lets go of its items; the waiting orders that want them
+    /// search before it does, as a release hands an item to the others first. An order marked again after its
+    /// search waits for the next frame's pass.
+    /// </summary>
+    private void RefreshReservations()
+    {
+        passSerial++;
+        var anyChanged = false;
+        for (var i = 0; i < currentOrders.Count; i++)
         {
-            var couldComplete = order.CanBeCompleted;
-            order.ClearMarkedItems();
-            order.TryMarkAvailableItems();
-            if (order.CanBeCompleted != couldComplete)
+            var order = currentOrders[i];
+            if (order.NeedsRebuild && order.SearchedInPass != passSerial)
             {
+                order.ClearMarkedItems();
+                for (var j = 0; j < currentOrders.Count; j++)
+                {
+                    if (j != i && currentOrders[j].NeedsPass && !currentOrders[j].NeedsRebuild)
+                    {
+                        Search(currentOrders[j]);
+                    }
+                }
+            }
+            Search(order);
+        }
+        for (var i = 0; i < currentOrders.Count; i++)
+        {
+            var order = currentOrders[i];
+            if (order.TakeUnannouncedChange())
+            {
+                anyChanged = true;
                 OnOrderCanBeCompleted.Raise(order);
             }
         }
+        arrivals.Clear();
+        if (anyChanged)
+        {
+            OnReservationsChanged.Raise();
+        }
+    }
+
+    private void Search(Order order)
+    {
+        if (!order.NeedsPass || order.SearchedInPass == passSerial)
+        {
+            return;
+        }
+        order.ClearPassMarks();
+        order.SearchedInPass = passSerial;
+        ReservationPasses++;
+        order.TryMarkAvailableItems(arrivals);
     }
 
     /// <summary>Releases every open order's reservations.</summary>

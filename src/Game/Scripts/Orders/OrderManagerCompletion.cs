@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Completing an order: its items leave the board, the other orders rebuild, and the customer pays.</summary>
+/// <summary>Completing an order: its items leave the board, the other orders rebuild at the frame's pass, and the customer pays.</summary>
 public sealed partial class OrderManager
 {
     /// <summary>Delivers the order's reserved items and pays its reward; false, changing nothing, when it cannot.</summary>
@@ -46,13 +46,7 @@ public sealed partial class OrderManager
         }
         foreach (var other in others)
         {
-            other.ClearMarkedItems();
-            other.TryMarkAvailableItems();
-            other.UpdateCompletionStatus();
-            if (other.CanBeCompleted)
-            {
-                OnOrderCanBeCompleted.Raise(other);
-            }
+            other.MarkForRebuild();
         }
 
         var game = GameManager.Instance;

@@ -21,7 +21,26 @@ public sealed class InputManager : Behaviour
     private GridCoord? keyboardCell;
 
     /// <summary>True from the first drag frame until release; containers refuse their actions meanwhile.</summary>
-    public static bool IsDragging { get; private set; }
+    public static bool IsDragging => Runtime.Current?.Services.Get<DragFlag>() is { IsSet: true };
+
+    /// <summary>The drag flag is the runtime's, shared by its input objects: whichever drags sets it.</summary>
+    private sealed class DragFlag
+    {
+        public bool IsSet;
+    }
+
+    private bool Dragging
+    {
+        set
+        {
+            if (Runtime.Services.Get<DragFlag>() is not { } flag)
+            {
+                flag = new DragFlag();
+                Runtime.Services.Register(flag);
+            }
+            flag.IsSet = value;
+        }
+    }
 
     public Signal<GridCoord> OnTouchStart { get; } = new();
     public Signal<GridCoord> OnTouchEnd { get; } = new();
@@ -38,7 +57,7 @@ public sealed class InputManager : Behaviour
     /// <summary>Authoring: the drag threshold and the look of the preview, before <see cref="Initialize"/>.</summary>
     public void Configure(InputTuning values) => tuning = values;
 
-    protected override void OnCreate() => IsDragging = false;
+    protected override void OnCreate() => Dragging = false;
 
     public void Initialize(CellGrid? targetGrid)
     {
@@ -61,7 +80,7 @@ public sealed class InputManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        IsDragging = false;
+        Dragging = false;
         dragPreview?.Copy.Node.Destroy();
     }
 
@@ -139,7 +158,7 @@ public sealed class InputManager : Behaviour
         HandleTouchStart(ScreenOf(cell));
         OnDragStarted.Raise(dragStartGridPos);
         isDragging = true;
-        IsDragging = true;
+        Dragging = true;
         keyboardCell = cell;
         HandleTouchDrag(ScreenOf(cell));
         return true;
@@ -256,7 +275,7 @@ public sealed class InputManager : Behaviour
             return;
         }
         isDragging = true;
-        IsDragging = true;
+        Dragging = true;
         if (draggedItem.IsAlive())
         {
             UpdateDragPreviewPosition(screenPosition);
@@ -332,7 +351,7 @@ public sealed class InputManager : Behaviour
             OnTouchEnd.Raise(endGridPos);
         }
         isDragging = false;
-        IsDragging = false;
+        Dragging = false;
         isPressSeen = false;
         keyboardCell = null;
     }
@@ -347,7 +366,7 @@ public sealed class InputManager : Behaviour
         }
         CleanupDragState();
         isDragging = false;
-        IsDragging = false;
+        Dragging = false;
         isPressSeen = false;
         keyboardCell = null;
     }

@@ -8,19 +8,19 @@ public sealed class MergeManager : Behaviour
 {
     private ItemManager? itemManager;
 
-    public static MergeManager? Instance { get; private set; }
+    /// <summary>The current runtime's merge rules: a read for older callers; behaviours resolve it from their own runtime.</summary>
+    public static MergeManager? Instance => Runtime.Current?.Services.Get<MergeManager>();
 
     /// <summary>Raised with the new item after every merge.</summary>
     public Signal<GridItem> OnItemMerged { get; } = new();
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive())
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
         itemManager ??= ItemManager.Instance;
     }
 

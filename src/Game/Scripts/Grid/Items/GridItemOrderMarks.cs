@@ -28,7 +28,7 @@ public partial class GridItem
         return true;
     }
 
-    /// <summary>Releases one reservation and lets every other waiting order that wants this item search at once.</summary>
+    /// <summary>Releases one reservation; every other waiting order that wants this item searches at the frame's pass.</summary>
     public bool RemoveOrderMark(Order order)
     {
         if (!markingOrders.Remove(order))
@@ -41,12 +41,13 @@ public partial class GridItem
         {
             return true;
         }
-        // Tested one by one as the walk reaches them: an earlier order's search can change a later one's need.
-        foreach (var other in manager.GetCurrentOrders().ToArray())
+        var open = manager.GetCurrentOrders();
+        for (var i = 0; i < open.Count; i++)
         {
+            var other = open[i];
             if (other != order && !other.CanBeCompleted && other.RequiresItem(properties, currentLevel))
             {
-                other.TryMarkAvailableItems();
+                other.MarkForSearch();
             }
         }
         return true;

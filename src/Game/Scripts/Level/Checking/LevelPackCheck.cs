@@ -49,13 +49,43 @@ public static class LevelPackCheck
         var folder = Directory.CreateTempSubdirectory("merge-meadow-check-").FullName;
         try
         {
+            // Every run is its own game with its own seed and its own copy of the records, which play writes into
+            // (an objective's counted cells), so playing them side by side gives the serial table. A level with a
+            // lesson is played a second time without it.
+            var jobs = new List<(int Index, int Run, Lesson Withheld)>();
+            for (var index = 0; index < data.Levels.Count; index++)
+            {
+                var lesson = data.Levels[index].lesson;
+                for (var run = 0; run < runs; run++)
+                {
+                    jobs.Add((index, run, Lesson.None));
+                    if (lesson != Lesson.None)
+                    {
+                        jobs.Add((index, run, lesson));
+                    }
+                }
+            }
+            var played = new LevelRun[jobs.Count];
+            Parallel.For(0, jobs.Count, slot =>
+            {
+                var (index, run, withheld) = jobs[slot];
+                var settings = Path.Combine(folder, $"settings-{index}-{run}-{withheld}.json");
+                played[slot] = LevelRun.Play(GameDataLoader.Load(data.Folder), assetsFolder, settings, index, seed: run + 1, frameBudget, withheld);
+            });
             var checks = new List<LevelCheck>();
             for (var index = 0; index < data.Levels.Count; index++)
             {
                 var level = data.Levels[index];
-                var played = Play(data, assetsFolder, folder, index, runs, frameBudget, Lesson.None);
-                var withoutLesson = level.lesson == Lesson.None ? null : Play(data, assetsFolder, folder, index, runs, frameBudget, level.lesson);
-                checks.Add(new LevelCheck(index, level.id, played, level.par, level.lesson, withoutLesson));
+                var withLesson = new List<LevelRun>();
+                var withoutLesson = level.lesson == Lesson.None ? null : new List<LevelRun>();
+                for (var slot = 0; slot < jobs.Count; slot++)
+                {
+                    if (jobs[slot].Index == index)
+                    {
+                        (jobs[slot].Withheld == Lesson.None ? withLesson : withoutLesson!).Add(played[slot]);
+                    }
+                }
+                checks.Add(new LevelCheck(index, level.id, withLesson, level.par, level.lesson, withoutLesson));
             }
             return checks;
         }
@@ -63,17 +93,6 @@ public static class LevelPackCheck
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static List<LevelRun> Play(GameData data, string assetsFolder, string folder, int index, int runs, int frameBudget, Lesson withheld)
-    {
-        var played = new List<LevelRun>();
-        for (var run = 0; run < runs; run++)
-        {
-            var settings = Path.Combine(folder, $"settings-{index}-{run}-{withheld}.json");
-            played.Add(LevelRun.Play(data, assetsFolder, settings, index, seed: run + 1, frameBudget, withheld));
-        }
-        return played;
     }
 
     /// <summary>One line per level, then one line per level that fails, naming it and why.</summary>

@@ -7,11 +7,12 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
 
     /// <summary>
     /// Plays the level at the index from the menu's play control until it is won, an error line is written or the
-    /// frame budget runs out. The settings file is the run's own.
+    /// frame budget runs out. The settings file is the run's own, and so are the runtime and the log lines it
+    /// counts, so runs may play side by side on several threads.
     /// </summary>
     public static LevelRun Play(GameData data, string assetsFolder, string settingsPath, int levelIndex, int seed, int frameBudget, Lesson withheld = Lesson.None)
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.ForThisThread();
         var settings = new SettingsStore(settingsPath);
         settings.SetInt(GameManager.LEVEL_INDEX_KEY, levelIndex);
         var runtime = new Runtime(settings, seed, assetsFolder);
@@ -35,7 +36,7 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
         for (var frame = 0; frame < frameBudget && log.ErrorCount == 0; frame++)
         {
             runtime.RunFrame(player, FRAME_SECONDS);
-            var game = GameManager.Instance;
+            var game = runtime.Services.Get<GameManager>();
             if (!game.IsAlive())
             {
                 continue;
@@ -48,14 +49,14 @@ public sealed record LevelRun(GridCoord BoardSize, bool Won, int Moves, float En
             lastEnergy = game.CurrentEnergy;
             if (WinManager.Find(runtime) is { IsWon: true } win)
             {
-                return new LevelRun(PlayedBoard(), true, CountedMoves(win), energySpent, (float)(runtime.Clock.Now - (playStart ?? 0)), null);
+                return new LevelRun(PlayedBoard(runtime), true, CountedMoves(win), energySpent, (float)(runtime.Clock.Now - (playStart ?? 0)), null);
             }
         }
         var error = log.ErrorCount > 0 ? log.Errors.First() : null;
-        return new LevelRun(PlayedBoard(), false, CountedMoves(WinManager.Find(runtime)), energySpent, 0, error);
+        return new LevelRun(PlayedBoard(runtime), false, CountedMoves(WinManager.Find(runtime)), energySpent, 0, error);
     }
 
     private static int CountedMoves(WinManager? win) => win?.Node.GetBehaviour<LevelStats>()?.Moves ?? 0;
 
-    private static GridCoord PlayedBoard() => GridManager.Instance.IsAlive() ? GridManager.Instance.GridSize : default;
+    private static GridCoord PlayedBoard(Runtime runtime) => runtime.Services.Get<GridManager>() is { } grid ? grid.GridSize : default;
 }

@@ -6,7 +6,7 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The open orders as cards below the stats bar: the customer, each wanted item with its count and tick, the
 /// reward, and a complete button shown only while the order can be completed. Follows the order manager's
-/// signals and each order's own updates; a card lives from the order's arrival until it has animated out
+/// signals, redrawing after a reservation pass only the cards whose order changed; a card lives from the order's arrival until it has animated out
 /// after the completion. While cards move the panel takes presses and ignores them, so a press never lands
 /// on a card that slid under the pointer.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed class OrdersUI : Behaviour
     private UiElement? ordersContainer;
     private readonly Dictionary<Order, UiElement> orderElements = new();
     private readonly Dictionary<Order, OrderedDictionary<RequirementKey, UiElement>> orderItemElements = new();
+    private readonly Dictionary<Order, int> drawnRevisions = new();
     private readonly List<IDisposable> managerSubscriptions = new();
     private bool isCreated;
     private FrameTask? settling;
@@ -67,7 +68,7 @@ public sealed class OrdersUI : Behaviour
         }
         managerSubscriptions.Add(orderManager.OnOrderAdded.Subscribe(AddOrder));
         managerSubscriptions.Add(orderManager.OnOrderCompleted.Subscribe(OnOrderCompleted));
-        managerSubscriptions.Add(orderManager.OnOrderCanBeCompleted.Subscribe(UpdateOrderCompletionStatus));
+        managerSubscriptions.Add(orderManager.OnReservationsChanged.Subscribe(RedrawChangedCards));
     }
 
     // Made only at creation: a panel disabled and enabled again no longer follows the orders.
@@ -109,7 +110,17 @@ public sealed class OrdersUI : Behaviour
         }
         ordersContainer.Add(card);
         StartTask(AnimateOrder(card, customerFrame, details));
-        Listen(order.OnItemsUpdated, UpdateOrderItemsUI);
+    }
+
+    private void RedrawChangedCards()
+    {
+        foreach (var order in orderElements.Keys)
+        {
+            if (order.Revision != drawnRevisions[order])
+            {
+                UpdateOrderItemsUI(order);
+            }
+        }
     }
 
     public void OnOrderCompleted(Order order)
@@ -119,6 +130,7 @@ public sealed class OrdersUI : Behaviour
             return;
         }
         orderItemElements.Remove(order);
+        drawnRevisions.Remove(order);
         card.AddClass(LEAVING);
         IgnorePresses(LEAVE_SECONDS + SLIDE_SECONDS);
         StartTask(RemoveWhenGone(card));
@@ -148,19 +160,6 @@ public sealed class OrdersUI : Behaviour
         ordersContainer?.RemoveClass(SETTLING);
     }
 
-    public void UpdateOrderCompletionStatus(Order order)
-    {
-        if (!orderElements.TryGetValue(order, out var card))
-        {
-            return;
-        }
-        if (card.Find<UiButton>("CompleteButton") is { } button)
-        {
-            button.Style.Display = order.CanBeCompleted ? UiDisplay.Flex : UiDisplay.None;
-        }
-        UpdateOrderItemsUI(order);
-    }
-
     public void AddOrderItems(Order order, UiElement container)
     {
         var items = orderItemElements[order];
@@ -187,6 +186,7 @@ public sealed class OrdersUI : Behaviour
         {
             return;
         }
+        drawnRevisions[order] = order.Revision;
         var requirements = order.GetRemainingItems();
         foreach (var (key, element) in orderItemElements[order])
         {

@@ -6,26 +6,26 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    private static UIManager? instance;
-
     private ItemDetailsUI? itemDetails;
     private StatsUI? stats;
     private WinConditionUI? winCondition;
     private WinLosePopup? winPopup;
 
-    /// <summary>The stored manager; when none is alive, the first one found in the loaded scene.</summary>
-    public static UIManager? Instance
+    /// <summary>The current runtime's registered manager; when none is alive, the first one found in its scene.</summary>
+    public static UIManager? Instance => Runtime.Current is { } runtime ? Resolve(runtime) : null;
+
+    private static UIManager? Resolve(Runtime runtime)
     {
-        get
+        if (runtime.Services.Get<UIManager>() is { } registered)
         {
-            if (!instance.IsAlive())
-            {
-                // The game manager's runtime is the one running; a stored manager's is the fallback for a bare scene.
-                var runtime = GameManager.Instance.IsAlive() ? GameManager.Instance.Runtime : instance?.Runtime;
-                instance = runtime?.FindFirst<UIManager>();
-            }
-            return instance;
+            return registered;
         }
+        var found = runtime.FindFirst<UIManager>();
+        if (found is not null)
+        {
+            runtime.Services.Register(found);
+        }
+        return found;
     }
 
     public ItemDetailsUI? ItemDetails => itemDetails;
@@ -46,13 +46,12 @@ public sealed class UIManager : Behaviour
 
     protected override void OnCreate()
     {
-        // The accessor's scene search may already have stored this very manager; it then stays.
-        if (instance.IsAlive() && instance != this)
+        // The accessor's scene search may already have registered this very manager; it then stays.
+        if (!Runtime.Services.TryRegister(this))
         {
             Node.Destroy();
             return;
         }
-        instance = this;
     }
 
     public void OpenItemDetailsPane(GridItem item)
