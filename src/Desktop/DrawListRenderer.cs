@@ -16,6 +16,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     private readonly TextFonts fonts = new();
     private readonly List<IAssetLoad> loads = new();
     private int decoded;
+    private uint boundTexture;
+
+    /// <summary>How often the last frame made Raylib end its batch: a texture change or a clip.</summary>
+    public int BatchBreaks { get; private set; }
 
     /// <summary>
     /// Decodes the images and fonts the list draws for the first time, side by side on worker threads. Needs no
@@ -61,6 +65,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         loads.Clear();
         decoded = 0;
         Raylib.ClearBackground(clearColor);
+        BatchBreaks = 0;
+        boundTexture = 0;
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -81,6 +87,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
                 case DrawKind.Text: DrawText(command); break;
                 case DrawKind.PushClip: BeginClip(command.Bounds); break;
                 case DrawKind.PopClip:
+                    BatchBreaks++;
                     Raylib.EndScissorMode();
                     if (command.HasClip)
                     {
@@ -108,11 +115,13 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         // A negative size mirrors the image.
         var source = new Rectangle(0, 0, texture.Width * MathF.Sign(bounds.Width), texture.Height * MathF.Sign(bounds.Height));
         var destination = new Rectangle(bounds.X, bounds.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
+        Bind(texture.Id);
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, ToColor(command.Color));
     }
 
-    private static void DrawRect(in DrawCommand command)
+    private void DrawRect(in DrawCommand command)
     {
+        Bind(Raylib.GetShapesTexture().Id);
         var rect = ToRectangle(command.Bounds);
         if (command.Radius > 0)
         {
@@ -124,8 +133,9 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         }
     }
 
-    private static void DrawBorder(in DrawCommand command)
+    private void DrawBorder(in DrawCommand command)
     {
+        Bind(Raylib.GetShapesTexture().Id);
         var bounds = command.Bounds;
         if (command.Radius > 0)
         {
@@ -151,6 +161,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         ReadOnlySpan<float> screenX = [b.X, b.X + d.Left, b.Right - d.Right, b.Right];
         ReadOnlySpan<float> screenY = [b.Y, b.Y + d.Top, b.Bottom - d.Bottom, b.Bottom];
         var tint = ToColor(command.Color);
+        Bind(texture.Id);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -169,6 +180,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     {
         var text = command.Text!;
         var font = fonts.Get(command.Bold, command.FontSize);
+        Bind(font.Texture.Id);
         var color = ToColor(command.Color);
         var x = command.Bounds.X;
         // Whole pixels keep the glyph edges sharp, unless the line is turned.
@@ -185,8 +197,20 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         }
     }
 
-    private static void BeginClip(Rect clip) =>
+    private void Bind(uint texture)
+    {
+        if (texture != boundTexture)
+        {
+            BatchBreaks += boundTexture == 0 ? 0 : 1;
+            boundTexture = texture;
+        }
+    }
+
+    private void BeginClip(Rect clip)
+    {
+        BatchBreaks++;
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
 
     private static float Roundness(Rect bounds, float radius)
     {
