@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace MergeMeadow.Desktop;
@@ -5,14 +6,18 @@ namespace MergeMeadow.Desktop;
 /// <summary>
 /// The game in a resizable window: input in, one step, the draw list out, until the game quits, the close
 /// button is pressed, or the frame limit is reached. Esc is the game's own key (it pauses), not Raylib's exit
-/// key. The window opens at its remembered size and place and remembers them when it closes.
+/// key. The window opens at its remembered size and place and remembers them when it closes. Input is read and
+/// the game steps every frame, but a frame that would look like the one on screen is not drawn.
 /// </summary>
 internal static class WindowLoop
 {
     private const string TITLE = "Merge Meadow";
     private const string ICON = "Images/icon.png";
-    private const int TARGET_FPS = 60;
+    private const double FRAME_SECONDS = 1.0 / 60;
     private const float MAX_FRAME_SECONDS = 0.1f;
+    // An unchanged picture is still drawn now and then: a window uncovered on a desktop without a compositor
+    // needs its pixels back.
+    private const double REDRAW_SECONDS = 0.25;
 
     /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
     /// <param name="size">The size asked for on the command line, in place of the remembered one.</param>
@@ -43,7 +48,8 @@ internal static class WindowLoop
         {
             var (frames, prepared) = preparing.GetAwaiter().GetResult();
             hasAudio = AudioDevice.Open();
-            Raylib.SetTargetFPS(TARGET_FPS);
+            // The loop keeps its own pace: Raylib's wait for the target rate spins the processor.
+            Raylib.SetTargetFPS(0);
             var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
             using var renderer = prepared;
@@ -84,25 +90,43 @@ internal static class WindowLoop
     {
         var runtime = frames.Runtime;
         var input = new WindowInput();
+        var onScreen = new DrawnFrame();
+        var clock = Stopwatch.StartNew();
+        var frameStart = 0.0;
+        var lastDrawn = double.NegativeInfinity;
         while (true)
         {
+            var now = clock.Elapsed.TotalSeconds;
+            var elapsed = (float)(now - frameStart);
+            frameStart = now;
             var closing = Raylib.WindowShouldClose();
             window.Follow(runtime.Window);
             runtime.Camera.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A minimised window is the desktop's background: the ad network follows it.
             runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
             WindowInput.ReadKeys(runtime.Keyboard);
-            frames.Step(input, MathF.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
+            frames.Step(input, MathF.Min(elapsed, MAX_FRAME_SECONDS));
             playback?.Update();
 
             var isLast = closing || frames.IsFinished;
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime.BuildDrawList());
-            if (isLast && screenshotPath is not null)
+            var drawList = runtime.BuildDrawList();
+            if (isLast || Raylib.IsWindowResized() || now - lastDrawn >= REDRAW_SECONDS || onScreen.Differs(drawList))
             {
-                Screenshot.Capture(screenshotPath);
+                Raylib.BeginDrawing();
+                renderer.Draw(drawList);
+                if (isLast && screenshotPath is not null)
+                {
+                    Screenshot.Capture(screenshotPath);
+                }
+                // Presents the frame and reads the window's events.
+                Raylib.EndDrawing();
+                onScreen.Keep(drawList);
+                lastDrawn = now;
             }
-            Raylib.EndDrawing();
+            else
+            {
+                Raylib.PollInputEvents();
+            }
             if (runtime.Clock.Frame == 1)
             {
                 StartupTime.LogFirstFrame();
@@ -111,6 +135,16 @@ internal static class WindowLoop
             {
                 return;
             }
+            WaitForNextFrame(clock, frameStart);
+        }
+    }
+
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        var left = frameStart + FRAME_SECONDS - clock.Elapsed.TotalSeconds;
+        if (left > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(left));
         }
     }
 }
