@@ -30,7 +30,8 @@ internal static class WindowLoop
         }
         var preparing = booting.ContinueWith(task => Prepare(task, assetsRoot), TaskScheduler.Default);
         RaylibLog.Attach();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var isMultisampled = Multisampling.IsWanted(settings);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | (isMultisampled ? ConfigFlags.Msaa4xHint : 0));
         var opening = size ?? WindowPlacement.SavedSize(settings);
         RaylibLog.InitWindow(opening.Width, opening.Height, TITLE);
         if (!Raylib.IsWindowReady())
@@ -52,6 +53,7 @@ internal static class WindowLoop
             Raylib.SetTargetFPS(0);
             var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
+            Multisampling.Settle(runtime, isMultisampled, RaylibLog.GlRenderer);
             using var renderer = prepared;
             using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
             RunFrames(frames, window, renderer, playback, screenshotPath);
