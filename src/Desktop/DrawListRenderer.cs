@@ -5,7 +5,8 @@ namespace MergeMeadow.Desktop;
 
 /// <summary>
 /// Renders a frame's draw commands in order. Every position and size is already in window pixels; text is
-/// placed glyph by glyph with the runtime's own font metrics, so it lands where the layout measured it.
+/// placed glyph by glyph with the runtime's own font metrics, so it lands where the layout measured it. The
+/// art, the shapes and the glyphs come from one atlas; only images too large for it have textures of their own.
 /// </summary>
 internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) : IDisposable
 {
@@ -13,8 +14,11 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     private static readonly Color clearColor = new(46, 64, 50, 255);
 
     private readonly TextureCache textures = new(assetsRoot);
-    private readonly TextFonts fonts = new();
+    private readonly TextureAtlas atlas = new(assetsRoot);
     private readonly List<IAssetLoad> loads = new();
+    private GlyphAtlas? glyphs;
+    private bool isAtlasRequested;
+    private bool isAtlasUploaded;
     private int decoded;
     private uint boundTexture;
 
@@ -22,22 +26,31 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     public int BatchBreaks { get; private set; }
 
     /// <summary>
-    /// Decodes the images and fonts the list draws for the first time, side by side on worker threads. Needs no
-    /// OpenGL, so it can run before the window opens, on any thread but never beside <see cref="Draw"/>.
+    /// Packs the atlas with the first frame's glyphs, and decodes the larger images the list draws for the first
+    /// time, side by side on worker threads. Needs no OpenGL, so it can run before the window opens, on any
+    /// thread but never beside <see cref="Draw"/>.
     /// </summary>
     public void Decode(DrawList drawList)
     {
+        if (!isAtlasRequested)
+        {
+            atlas.Decode();
+            glyphs = new GlyphAtlas(atlas);
+            loads.Add(atlas);
+            isAtlasRequested = true;
+            decoded++;
+        }
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Kind is DrawKind.Sprite or DrawKind.NineSlice)
+            if (command.Kind is DrawKind.Sprite or DrawKind.NineSlice && !atlas.TryGet(command.Image!, out _))
             {
                 textures.Request(command.Image!, loads);
             }
-            else if (command.Kind == DrawKind.Text)
+            else if (command.Kind == DrawKind.Text && !isAtlasUploaded)
             {
-                fonts.Request(command.Bold, command.FontSize, loads);
+                PrepareGlyphs(command);
             }
         }
         if (decoded == loads.Count)
@@ -64,6 +77,11 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         }
         loads.Clear();
         decoded = 0;
+        if (!isAtlasUploaded)
+        {
+            Raylib.SetShapesTexture(atlas.Texture, TextureAtlas.White);
+            isAtlasUploaded = true;
+        }
         Raylib.ClearBackground(clearColor);
         BatchBreaks = 0;
         boundTexture = 0;
@@ -105,15 +123,15 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     public void Dispose()
     {
         textures.Dispose();
-        fonts.Dispose();
+        atlas.Dispose();
     }
 
     private void DrawSprite(in DrawCommand command)
     {
-        var texture = textures.Get(command.Image!);
+        var (texture, place) = Art(command.Image!);
         var bounds = command.Bounds;
         // A negative size mirrors the image.
-        var source = new Rectangle(0, 0, texture.Width * MathF.Sign(bounds.Width), texture.Height * MathF.Sign(bounds.Height));
+        var source = new Rectangle(place.X, place.Y, place.Width * MathF.Sign(bounds.Width), place.Height * MathF.Sign(bounds.Height));
         var destination = new Rectangle(bounds.X, bounds.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
         Bind(texture.Id);
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, ToColor(command.Color));
@@ -121,7 +139,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
 
     private void DrawRect(in DrawCommand command)
     {
-        Bind(Raylib.GetShapesTexture().Id);
+        Bind(atlas.Texture.Id);
         var rect = ToRectangle(command.Bounds);
         if (command.Radius > 0)
         {
@@ -135,7 +153,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
 
     private void DrawBorder(in DrawCommand command)
     {
-        Bind(Raylib.GetShapesTexture().Id);
+        Bind(atlas.Texture.Id);
         var bounds = command.Bounds;
         if (command.Radius > 0)
         {
@@ -152,12 +170,12 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
 
     private void DrawNineSlice(in DrawCommand command)
     {
-        var texture = textures.Get(command.Image!);
+        var (texture, place) = Art(command.Image!);
         var b = command.Bounds;
         var s = command.SourceSlice;
         var d = command.ScreenSlice;
-        ReadOnlySpan<float> sourceX = [0, s.Left, texture.Width - s.Right, texture.Width];
-        ReadOnlySpan<float> sourceY = [0, s.Top, texture.Height - s.Bottom, texture.Height];
+        ReadOnlySpan<float> sourceX = [place.X, place.X + s.Left, place.X + place.Width - s.Right, place.X + place.Width];
+        ReadOnlySpan<float> sourceY = [place.Y, place.Y + s.Top, place.Y + place.Height - s.Bottom, place.Y + place.Height];
         ReadOnlySpan<float> screenX = [b.X, b.X + d.Left, b.Right - d.Right, b.Right];
         ReadOnlySpan<float> screenY = [b.Y, b.Y + d.Top, b.Bottom - d.Bottom, b.Bottom];
         var tint = ToColor(command.Color);
@@ -179,9 +197,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     private void DrawText(in DrawCommand command)
     {
         var text = command.Text!;
-        var font = fonts.Get(command.Bold, command.FontSize);
-        Bind(font.Texture.Id);
         var color = ToColor(command.Color);
+        var size = Math.Max(1, (int)MathF.Round(command.FontSize));
+        var hasFont = glyphs!.Has(command.Bold);
+        Bind(hasFont ? atlas.Texture.Id : Raylib.GetFontDefault().Texture.Id);
         var x = command.Bounds.X;
         // Whole pixels keep the glyph edges sharp, unless the line is turned.
         var snap = command.Turn.IsNone;
@@ -190,11 +209,43 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
             var c = text[i];
             if (c != ' ')
             {
-                var position = new Vector2(x, command.Bounds.Y);
-                Raylib.DrawTextCodepoint(font, c, snap ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position, command.FontSize, color);
+                var pen = snap ? new Vector2(MathF.Round(x), MathF.Round(command.Bounds.Y)) : new Vector2(x, command.Bounds.Y);
+                if (hasFont)
+                {
+                    var glyph = glyphs.Get(command.Bold, size, c);
+                    var destination = new Rectangle(pen.X + glyph.Left, pen.Y + glyph.Top, glyph.Place.Width, glyph.Place.Height);
+                    Raylib.DrawTexturePro(atlas.Texture, glyph.Place, destination, Vector2.Zero, 0, color);
+                }
+                else
+                {
+                    Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), c, pen, command.FontSize, color);
+                }
             }
             x += metrics.Advance(c, command.FontSize, command.Bold);
         }
+    }
+
+    private void PrepareGlyphs(in DrawCommand command)
+    {
+        var size = Math.Max(1, (int)MathF.Round(command.FontSize));
+        if (!glyphs!.Has(command.Bold))
+        {
+            return;
+        }
+        for (var i = command.TextStart; i < command.TextStart + command.TextLength; i++)
+        {
+            glyphs.Get(command.Bold, size, command.Text![i]);
+        }
+    }
+
+    private (Texture2D Texture, Rectangle Place) Art(SpriteRef image)
+    {
+        if (atlas.TryGet(image, out var place))
+        {
+            return (atlas.Texture, place);
+        }
+        var texture = textures.Get(image);
+        return (texture, new Rectangle(0, 0, texture.Width, texture.Height));
     }
 
     private void Bind(uint texture)
