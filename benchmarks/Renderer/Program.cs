@@ -26,7 +26,9 @@ var wall = new double[MEASURED_FRAMES];
 var mainThread = new double[MEASURED_FRAMES];
 var rendering = new double[MEASURED_FRAMES];
 var breaks = 0;
-using (var renderer = new DrawListRenderer(MergeMeadowGame.AssetsFolder, runtime.Fonts))
+var atlas = new TextureAtlas(MergeMeadowGame.AssetsFolder);
+atlas.Decode();
+using (var renderer = new DrawListRenderer(MergeMeadowGame.AssetsFolder, runtime.Fonts, atlas))
 {
     var clock = new Stopwatch();
     for (var frame = 0; frame < WARM_UP_FRAMES + MEASURED_FRAMES; frame++)

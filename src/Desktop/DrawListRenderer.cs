@@ -8,38 +8,29 @@ namespace MergeMeadow.Desktop;
 /// placed glyph by glyph with the runtime's own font metrics, so it lands where the layout measured it. The
 /// art, the shapes and the glyphs come from one atlas; only images too large for it have textures of their own.
 /// </summary>
-internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) : IDisposable
+/// <param name="atlas">Packed, not yet uploaded; the renderer uploads it with the first frame and owns it.</param>
+internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, TextureAtlas atlas) : IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
     private static readonly Color clearColor = new(46, 64, 50, 255);
 
     private readonly TextureCache textures = new(assetsRoot);
-    private readonly TextureAtlas atlas = new(assetsRoot);
-    private readonly List<IAssetLoad> loads = new();
-    private GlyphAtlas? glyphs;
-    private bool isAtlasRequested;
+    private readonly List<IAssetLoad> loads = [atlas];
+    private readonly GlyphAtlas glyphs = new(atlas);
     private bool isAtlasUploaded;
-    private int decoded;
+    private int decoded = 1;
     private uint boundTexture;
 
     /// <summary>How often the last frame made Raylib end its batch: a texture change or a clip.</summary>
     public int BatchBreaks { get; private set; }
 
     /// <summary>
-    /// Packs the atlas with the first frame's glyphs, and decodes the larger images the list draws for the first
+    /// Adds the first frame's glyphs to the atlas, and decodes the larger images the list draws for the first
     /// time, side by side on worker threads. Needs no OpenGL, so it can run before the window opens, on any
     /// thread but never beside <see cref="Draw"/>.
     /// </summary>
     public void Decode(DrawList drawList)
     {
-        if (!isAtlasRequested)
-        {
-            atlas.Decode();
-            glyphs = new GlyphAtlas(atlas);
-            loads.Add(atlas);
-            isAtlasRequested = true;
-            decoded++;
-        }
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -199,7 +190,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         var text = command.Text!;
         var color = ToColor(command.Color);
         var size = Math.Max(1, (int)MathF.Round(command.FontSize));
-        var hasFont = glyphs!.Has(command.Bold);
+        var hasFont = glyphs.Has(command.Bold);
         Bind(hasFont ? atlas.Texture.Id : Raylib.GetFontDefault().Texture.Id);
         var x = command.Bounds.X;
         // Whole pixels keep the glyph edges sharp, unless the line is turned.
@@ -228,7 +219,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     private void PrepareGlyphs(in DrawCommand command)
     {
         var size = Math.Max(1, (int)MathF.Round(command.FontSize));
-        if (!glyphs!.Has(command.Bold))
+        if (!glyphs.Has(command.Bold))
         {
             return;
         }

@@ -10,8 +10,11 @@ internal static unsafe class MipLevels
 {
     private const int BYTES_PER_PIXEL = 4;
 
-    /// <summary>The image for Raylib to upload; its memory is Raylib's, freed by unloading the image.</summary>
-    public static Image Build(byte[] top, int width, int height)
+    /// <summary>
+    /// A transparent image with room for its mipmaps, for Raylib to upload once <see cref="Fill"/> made them;
+    /// its memory is Raylib's, freed by unloading the image.
+    /// </summary>
+    public static Image Allocate(int width, int height)
     {
         var total = 0L;
         var levels = 0;
@@ -24,10 +27,16 @@ internal static unsafe class MipLevels
                 break;
             }
         }
+        // Raylib's allocation is zeroed.
         var data = (byte*)Raylib.MemAlloc((uint)total);
-        top.CopyTo(new Span<byte>(data, top.Length));
-        var source = data;
-        for (int w = width, h = height; w > 1 || h > 1;)
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Makes the smaller levels from the first.</summary>
+    public static void Fill(Image image)
+    {
+        var source = (byte*)image.Data;
+        for (int w = image.Width, h = image.Height; w > 1 || h > 1;)
         {
             var halfWidth = Math.Max(1, w / 2);
             var halfHeight = Math.Max(1, h / 2);
@@ -36,7 +45,6 @@ internal static unsafe class MipLevels
             source = target;
             (w, h) = (halfWidth, halfHeight);
         }
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     private static void Halve(byte* source, int width, int height, byte* target, int halfWidth, int halfHeight)

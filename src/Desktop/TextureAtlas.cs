@@ -11,7 +11,7 @@ namespace MergeMeadow.Desktop;
 internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisposable
 {
     public const int MAX_SIDE = 512;
-    public const int GLYPH_BAND_HEIGHT = 1024;
+    public const int GLYPH_BAND_HEIGHT = 512;
     private const int WIDTH = 2048;
     // Clean down to the level an eighth of the size; below that the art is a few pixels across anyway.
     private const int MARGIN = 8;
@@ -19,7 +19,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
     private const int BYTES_PER_PIXEL = 4;
 
     private readonly Dictionary<string, Rectangle> places = new(StringComparer.Ordinal);
-    private byte[] pixels = [];
+    private Image levels;
     private byte[] update = [];
     private int height;
     private bool isUploaded;
@@ -36,6 +36,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
 
     public bool TryGet(SpriteRef sprite, out Rectangle place) => places.TryGetValue(sprite.Path, out place);
 
+    /// <summary>Packs the images; reads no draw list, so it can start with the process.</summary>
     public void Decode()
     {
         var folder = AssetPath.Resolve(assetsRoot, "Images");
@@ -80,8 +81,12 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
             rowHeight = Math.Max(rowHeight, images[i].Height);
         }
         height = Align(y + rowHeight + MARGIN, 64) + GLYPH_BAND_HEIGHT;
-        pixels = new byte[WIDTH * height * BYTES_PER_PIXEL];
-        Fill(new Rectangle(0, 0, WHITE_SIDE, WHITE_SIDE), 255);
+        levels = MipLevels.Allocate(WIDTH, height);
+        var pixels = Pixels;
+        for (var row = 0; row < WHITE_SIDE; row++)
+        {
+            pixels.Slice(row * WIDTH * BYTES_PER_PIXEL, WHITE_SIDE * BYTES_PER_PIXEL).Fill(255);
+        }
         for (var i = 0; i < files.Length; i++)
         {
             if (Raylib.IsImageValid(images[i]))
@@ -92,16 +97,15 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
                 Raylib.UnloadImage(images[i]);
             }
         }
+        MipLevels.Fill(levels);
     }
 
     public void Upload()
     {
-        var levels = MipLevels.Build(pixels, WIDTH, height);
         Texture = Raylib.LoadTextureFromImage(levels);
         Raylib.UnloadImage(levels);
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
         isUploaded = true;
-        pixels = [];
     }
 
     /// <summary>Writes white pixels of the given coverage into the atlas, on the texture once it is uploaded.</summary>
@@ -112,7 +116,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
         {
             update = new byte[coverage.Length * BYTES_PER_PIXEL];
         }
-        var target = isUploaded ? update : pixels;
+        Span<byte> target = isUploaded ? update : Pixels;
         for (var i = 0; i < coverage.Length; i++)
         {
             var offset = isUploaded ? i * BYTES_PER_PIXEL : (((int)region.Y + i / width) * WIDTH + (int)region.X + i % width) * BYTES_PER_PIXEL;
@@ -134,25 +138,25 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
         {
             Raylib.UnloadTexture(Texture);
         }
-    }
-
-    private static int Align(int value, int step = MARGIN) => (value + step - 1) / step * step;
-
-    private void Fill(Rectangle region, byte value)
-    {
-        for (var row = (int)region.Y; row < region.Y + region.Height; row++)
+        else if (levels.Data is not null)
         {
-            pixels.AsSpan((row * WIDTH + (int)region.X) * BYTES_PER_PIXEL, (int)region.Width * BYTES_PER_PIXEL).Fill(value);
+            Raylib.UnloadImage(levels);
         }
     }
+
+    // The first level of the image to upload; glyphs written before the upload go there too.
+    private Span<byte> Pixels => new(levels.Data, WIDTH * height * BYTES_PER_PIXEL);
+
+    private static int Align(int value, int step = MARGIN) => (value + step - 1) / step * step;
 
     private void Copy(Image image, int x, int y)
     {
         var rowBytes = image.Width * BYTES_PER_PIXEL;
         var source = new ReadOnlySpan<byte>(image.Data, rowBytes * image.Height);
+        var pixels = Pixels;
         for (var row = 0; row < image.Height; row++)
         {
-            source.Slice(row * rowBytes, rowBytes).CopyTo(pixels.AsSpan(((y + row) * WIDTH + x) * BYTES_PER_PIXEL));
+            source.Slice(row * rowBytes, rowBytes).CopyTo(pixels[(((y + row) * WIDTH + x) * BYTES_PER_PIXEL)..]);
         }
     }
 }

@@ -28,7 +28,13 @@ internal static class WindowLoop
         {
             throw new HostException(problem);
         }
-        var preparing = booting.ContinueWith(task => Prepare(task, assetsRoot), TaskScheduler.Default);
+        var packing = Task.Run(() =>
+        {
+            var atlas = new TextureAtlas(assetsRoot);
+            atlas.Decode();
+            return atlas;
+        });
+        var preparing = Task.WhenAll(booting, packing).ContinueWith(_ => Prepare(booting, packing.Result, assetsRoot), TaskScheduler.Default);
         RaylibLog.Attach();
         var isMultisampled = Multisampling.IsWanted(settings);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | (isMultisampled ? ConfigFlags.Msaa4xHint : 0));
@@ -79,11 +85,12 @@ internal static class WindowLoop
         }
     }
 
-    // What the opening scene shows decodes while the window opens; only the uploads are left for the first frame.
-    private static (FrameRunner Frames, DrawListRenderer Renderer) Prepare(Task<FrameRunner> booting, string assetsRoot)
+    // The atlas packs and what the opening scene shows decodes while the window opens; only the uploads are left
+    // for the first frame.
+    private static (FrameRunner Frames, DrawListRenderer Renderer) Prepare(Task<FrameRunner> booting, TextureAtlas atlas, string assetsRoot)
     {
         var frames = booting.GetAwaiter().GetResult();
-        var renderer = new DrawListRenderer(assetsRoot, frames.Runtime.Fonts);
+        var renderer = new DrawListRenderer(assetsRoot, frames.Runtime.Fonts, atlas);
         renderer.Decode(frames.Runtime.BuildDrawList());
         return (frames, renderer);
     }
