@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 
 namespace MergeMeadow.Desktop;
@@ -15,9 +16,6 @@ internal static class WindowLoop
     private const string ICON = "Images/icon.png";
     private const double FRAME_SECONDS = 1.0 / 60;
     private const float MAX_FRAME_SECONDS = 0.1f;
-    // An unchanged picture is still drawn now and then: a window uncovered on a desktop without a compositor
-    // needs its pixels back.
-    private const double REDRAW_SECONDS = 0.25;
 
     /// <param name="booting">The game's start, running while the window opens; its data error closes the window.</param>
     /// <param name="size">The size asked for on the command line, in place of the remembered one.</param>
@@ -100,9 +98,9 @@ internal static class WindowLoop
         var runtime = frames.Runtime;
         var input = new WindowInput();
         var onScreen = new DrawnFrame();
+        var pacing = new DrawPacing();
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
-        var lastDrawn = double.NegativeInfinity;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -119,7 +117,9 @@ internal static class WindowLoop
 
             var isLast = closing || frames.IsFinished;
             var drawList = runtime.BuildDrawList();
-            if (isLast || Raylib.IsWindowResized() || now - lastDrawn >= REDRAW_SECONDS || onScreen.Differs(drawList))
+            var pointer = runtime.Pointer;
+            var touched = pointer.Pressed || pointer.Held || pointer.Released || Raylib.GetMouseDelta() != Vector2.Zero;
+            if (pacing.ShouldDraw(now, onScreen.Differs(drawList), touched, forced: isLast || Raylib.IsWindowResized()))
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(drawList);
@@ -130,7 +130,6 @@ internal static class WindowLoop
                 // Presents the frame and reads the window's events.
                 Raylib.EndDrawing();
                 onScreen.Keep(drawList);
-                lastDrawn = now;
             }
             else
             {
