@@ -14,7 +14,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private const int CORNER_SEGMENTS = 8;
     private static readonly Color clearColor = new(46, 64, 50, 255);
 
-    private readonly TextureCache textures = new(assetsRoot);
+    private readonly TextureCache textures = new(assetsRoot, atlas.Larger);
     private readonly List<IAssetLoad> loads = [atlas];
     private readonly GlyphAtlas glyphs = new(atlas);
     private bool isAtlasUploaded;

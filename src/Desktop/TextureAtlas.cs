@@ -6,7 +6,8 @@ namespace MergeMeadow.Desktop;
 /// One texture for the board's and the UI's art, so a frame draws in a few batches: every image of the assets'
 /// Images folder up to <see cref="MAX_SIDE"/> pixels a side, packed in rows at start-up, a white patch the
 /// shapes draw from, and a band below for the glyphs of <see cref="GlyphAtlas"/>. Images are drawn well below
-/// their size, so the atlas has mipmaps; each image keeps a margin so the smaller levels do not bleed.
+/// their size, so the atlas has mipmaps; each image keeps a margin so the smaller levels do not bleed. The
+/// larger images are decoded with their mipmaps on the way, for textures of their own.
 /// </summary>
 internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
     private const int BYTES_PER_PIXEL = 4;
 
     private readonly Dictionary<string, Rectangle> places = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Image> larger = new(StringComparer.Ordinal);
     private Image levels;
     private byte[] update = [];
     private int height;
@@ -36,6 +38,9 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
 
     public bool TryGet(SpriteRef sprite, out Rectangle place) => places.TryGetValue(sprite.Path, out place);
 
+    /// <summary>The decoded images too large for the atlas, by asset path; whoever takes one unloads it.</summary>
+    public Dictionary<string, Image> Larger => larger;
+
     /// <summary>Packs the images; reads no draw list, so it can start with the process.</summary>
     public void Decode()
     {
@@ -43,12 +48,14 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories) : [];
         Array.Sort(files, StringComparer.Ordinal);
         var images = new Image[files.Length];
+        var largerImages = new Image[files.Length];
         Parallel.For(0, files.Length, i =>
         {
             var image = Raylib.LoadImage(files[i]);
             if (Raylib.IsImageValid(image) && (image.Width > MAX_SIDE || image.Height > MAX_SIDE))
             {
-                Raylib.UnloadImage(image);
+                Raylib.ImageMipmaps(ref image);
+                largerImages[i] = image;
                 image = default;
             }
             if (Raylib.IsImageValid(image))
@@ -89,12 +96,16 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
         }
         for (var i = 0; i < files.Length; i++)
         {
+            var path = Path.GetRelativePath(assetsRoot, files[i]).Replace('\\', '/');
             if (Raylib.IsImageValid(images[i]))
             {
                 Copy(images[i], spots[i].X, spots[i].Y);
-                var path = Path.GetRelativePath(assetsRoot, files[i]).Replace('\\', '/');
                 places[path] = new Rectangle(spots[i].X, spots[i].Y, images[i].Width, images[i].Height);
                 Raylib.UnloadImage(images[i]);
+            }
+            else if (Raylib.IsImageValid(largerImages[i]))
+            {
+                larger[path] = largerImages[i];
             }
         }
         MipLevels.Fill(levels);
