@@ -25,9 +25,9 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     public int BatchBreaks { get; private set; }
 
     /// <summary>
-    /// Adds the first frame's glyphs to the atlas, and decodes the larger images the list draws for the first
-    /// time, side by side on worker threads. Needs no OpenGL, so it can run before the window opens, on any
-    /// thread but never beside <see cref="Draw"/>.
+    /// Adds the first frame's glyphs to the atlas and readies the larger images it draws. Needs no OpenGL, so it
+    /// can run before the window opens, on any thread but never beside <see cref="Draw"/>; later frames load what
+    /// they meet for the first time themselves.
     /// </summary>
     public void Decode(DrawList drawList)
     {
@@ -39,29 +39,19 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
             {
                 textures.Request(command.Image!, loads);
             }
-            else if (command.Kind == DrawKind.Text && !isAtlasUploaded)
+            else if (command.Kind == DrawKind.Text)
             {
                 PrepareGlyphs(command);
             }
         }
-        if (decoded == loads.Count)
+        for (; decoded < loads.Count; decoded++)
         {
-            return;
+            loads[decoded].Decode();
         }
-        var helpers = new Task[loads.Count - decoded - 1];
-        for (var i = 0; i < helpers.Length; i++)
-        {
-            var load = loads[decoded + 1 + i];
-            helpers[i] = Task.Run(load.Decode);
-        }
-        loads[decoded].Decode();
-        Task.WaitAll(helpers);
-        decoded = loads.Count;
     }
 
     public void Draw(DrawList drawList)
     {
-        Decode(drawList);
         foreach (var load in loads)
         {
             load.Upload();
