@@ -31,7 +31,6 @@ internal static class Multisampling
     public static void Settle(Runtime runtime, bool isMultisampled, string? glRenderer)
     {
         runtime.Window.IsMultisampled = isMultisampled;
-        Log.Info($"GL renderer: {glRenderer ?? "unknown"}; multisampling {(isMultisampled ? "on" : "off")}.");
         if (runtime.Window.Multisampling is null)
         {
             var chosen = !IsSoftware(glRenderer);

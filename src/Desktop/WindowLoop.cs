@@ -58,6 +58,7 @@ internal static class WindowLoop
             var runtime = frames.Runtime;
             runtime.Audio.HasDevice = hasAudio;
             Multisampling.Settle(runtime, isMultisampled, RaylibLog.GlRenderer);
+            Log.Info($"GL renderer: {RaylibLog.GlRenderer ?? "unknown"}; multisampling {(isMultisampled ? "on" : "off")}.");
             using var renderer = prepared;
             using var playback = hasAudio ? new AudioPlayback(runtime.Audio, assetsRoot) : null;
             RunFrames(frames, window, renderer, playback, screenshotPath);
