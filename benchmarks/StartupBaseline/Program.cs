@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-// The least a Raylib-cs program does before its first frame: open a window like the game's and draw one
-// frame. The game's own "first frame after N ms" line is measured the same way, from the start of the process.
+// The least a Raylib-cs program does before its first frame: open a plain window (no configuration flags) and
+// draw one frame. The game's own "first frame after N ms" line is measured the same way, from the start of the process.
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
 Raylib.InitWindow(540, 960, "Start-up baseline");
 if (!Raylib.IsWindowReady())
 {

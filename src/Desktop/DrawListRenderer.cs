@@ -5,21 +5,29 @@ namespace MergeMeadow.Desktop;
 
 /// <summary>
 /// Renders a frame's draw commands in order. Every position and size is already in window pixels; text is
-/// placed glyph by glyph with the runtime's own font metrics, so it lands where the layout measured it.
+/// placed glyph by glyph with the runtime's own font metrics, so it lands where the layout measured it. The
+/// art, the shapes and the glyphs come from one atlas; only images too large for it have textures of their own.
 /// </summary>
-internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) : IDisposable
+/// <param name="atlas">Packed, not yet uploaded; the renderer uploads it with the first frame and owns it.</param>
+internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, TextureAtlas atlas) : IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
     private static readonly Color clearColor = new(46, 64, 50, 255);
 
-    private readonly TextureCache textures = new(assetsRoot);
-    private readonly TextFonts fonts = new();
-    private readonly List<IAssetLoad> loads = new();
-    private int decoded;
+    private readonly TextureCache textures = new(assetsRoot, atlas.Larger);
+    private readonly List<IAssetLoad> loads = [atlas];
+    private readonly GlyphAtlas glyphs = new(atlas);
+    private bool isAtlasUploaded;
+    private int decoded = 1;
+    private uint boundTexture;
+
+    /// <summary>How often the last frame made Raylib end its batch: a texture change or a clip.</summary>
+    public int BatchBreaks { get; private set; }
 
     /// <summary>
-    /// Decodes the images and fonts the list draws for the first time, side by side on worker threads. Needs no
-    /// OpenGL, so it can run before the window opens, on any thread but never beside <see cref="Draw"/>.
+    /// Adds the first frame's glyphs to the atlas and readies the larger images it draws. Needs no OpenGL, so it
+    /// can run before the window opens, on any thread but never beside <see cref="Draw"/>; later frames load what
+    /// they meet for the first time themselves.
     /// </summary>
     public void Decode(DrawList drawList)
     {
@@ -27,40 +35,37 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Kind is DrawKind.Sprite or DrawKind.NineSlice)
+            if (command.Kind is DrawKind.Sprite or DrawKind.NineSlice && !atlas.TryGet(command.Image!, out _))
             {
                 textures.Request(command.Image!, loads);
             }
             else if (command.Kind == DrawKind.Text)
             {
-                fonts.Request(command.Bold, command.FontSize, loads);
+                PrepareGlyphs(command);
             }
         }
-        if (decoded == loads.Count)
+        for (; decoded < loads.Count; decoded++)
         {
-            return;
+            loads[decoded].Decode();
         }
-        var helpers = new Task[loads.Count - decoded - 1];
-        for (var i = 0; i < helpers.Length; i++)
-        {
-            var load = loads[decoded + 1 + i];
-            helpers[i] = Task.Run(load.Decode);
-        }
-        loads[decoded].Decode();
-        Task.WaitAll(helpers);
-        decoded = loads.Count;
     }
 
     public void Draw(DrawList drawList)
     {
-        Decode(drawList);
         foreach (var load in loads)
         {
             load.Upload();
         }
         loads.Clear();
         decoded = 0;
+        if (!isAtlasUploaded)
+        {
+            Raylib.SetShapesTexture(atlas.Texture, TextureAtlas.White);
+            isAtlasUploaded = true;
+        }
         Raylib.ClearBackground(clearColor);
+        BatchBreaks = 0;
+        boundTexture = 0;
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -81,6 +86,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
                 case DrawKind.Text: DrawText(command); break;
                 case DrawKind.PushClip: BeginClip(command.Bounds); break;
                 case DrawKind.PopClip:
+                    BatchBreaks++;
                     Raylib.EndScissorMode();
                     if (command.HasClip)
                     {
@@ -98,21 +104,23 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     public void Dispose()
     {
         textures.Dispose();
-        fonts.Dispose();
+        atlas.Dispose();
     }
 
     private void DrawSprite(in DrawCommand command)
     {
-        var texture = textures.Get(command.Image!);
+        var (texture, place) = Art(command.Image!);
         var bounds = command.Bounds;
         // A negative size mirrors the image.
-        var source = new Rectangle(0, 0, texture.Width * MathF.Sign(bounds.Width), texture.Height * MathF.Sign(bounds.Height));
+        var source = new Rectangle(place.X, place.Y, place.Width * MathF.Sign(bounds.Width), place.Height * MathF.Sign(bounds.Height));
         var destination = new Rectangle(bounds.X, bounds.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
+        Bind(texture.Id);
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, ToColor(command.Color));
     }
 
-    private static void DrawRect(in DrawCommand command)
+    private void DrawRect(in DrawCommand command)
     {
+        Bind(atlas.Texture.Id);
         var rect = ToRectangle(command.Bounds);
         if (command.Radius > 0)
         {
@@ -124,8 +132,9 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
         }
     }
 
-    private static void DrawBorder(in DrawCommand command)
+    private void DrawBorder(in DrawCommand command)
     {
+        Bind(atlas.Texture.Id);
         var bounds = command.Bounds;
         if (command.Radius > 0)
         {
@@ -142,15 +151,16 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
 
     private void DrawNineSlice(in DrawCommand command)
     {
-        var texture = textures.Get(command.Image!);
+        var (texture, place) = Art(command.Image!);
         var b = command.Bounds;
         var s = command.SourceSlice;
         var d = command.ScreenSlice;
-        ReadOnlySpan<float> sourceX = [0, s.Left, texture.Width - s.Right, texture.Width];
-        ReadOnlySpan<float> sourceY = [0, s.Top, texture.Height - s.Bottom, texture.Height];
+        ReadOnlySpan<float> sourceX = [place.X, place.X + s.Left, place.X + place.Width - s.Right, place.X + place.Width];
+        ReadOnlySpan<float> sourceY = [place.Y, place.Y + s.Top, place.Y + place.Height - s.Bottom, place.Y + place.Height];
         ReadOnlySpan<float> screenX = [b.X, b.X + d.Left, b.Right - d.Right, b.Right];
         ReadOnlySpan<float> screenY = [b.Y, b.Y + d.Top, b.Bottom - d.Bottom, b.Bottom];
         var tint = ToColor(command.Color);
+        Bind(texture.Id);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -168,8 +178,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
     private void DrawText(in DrawCommand command)
     {
         var text = command.Text!;
-        var font = fonts.Get(command.Bold, command.FontSize);
         var color = ToColor(command.Color);
+        var size = Math.Max(1, (int)MathF.Round(command.FontSize));
+        var hasFont = glyphs.Has(command.Bold);
+        Bind(hasFont ? atlas.Texture.Id : Raylib.GetFontDefault().Texture.Id);
         var x = command.Bounds.X;
         // Whole pixels keep the glyph edges sharp, unless the line is turned.
         var snap = command.Turn.IsNone;
@@ -178,15 +190,59 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics) :
             var c = text[i];
             if (c != ' ')
             {
-                var position = new Vector2(x, command.Bounds.Y);
-                Raylib.DrawTextCodepoint(font, c, snap ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position, command.FontSize, color);
+                var pen = snap ? new Vector2(MathF.Round(x), MathF.Round(command.Bounds.Y)) : new Vector2(x, command.Bounds.Y);
+                if (hasFont)
+                {
+                    var glyph = glyphs.Get(command.Bold, size, c);
+                    var destination = new Rectangle(pen.X + glyph.Left, pen.Y + glyph.Top, glyph.Place.Width, glyph.Place.Height);
+                    Raylib.DrawTexturePro(atlas.Texture, glyph.Place, destination, Vector2.Zero, 0, color);
+                }
+                else
+                {
+                    Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), c, pen, command.FontSize, color);
+                }
             }
             x += metrics.Advance(c, command.FontSize, command.Bold);
         }
     }
 
-    private static void BeginClip(Rect clip) =>
+    private void PrepareGlyphs(in DrawCommand command)
+    {
+        var size = Math.Max(1, (int)MathF.Round(command.FontSize));
+        if (!glyphs.Has(command.Bold))
+        {
+            return;
+        }
+        for (var i = command.TextStart; i < command.TextStart + command.TextLength; i++)
+        {
+            glyphs.Get(command.Bold, size, command.Text![i]);
+        }
+    }
+
+    private (Texture2D Texture, Rectangle Place) Art(SpriteRef image)
+    {
+        if (atlas.TryGet(image, out var place))
+        {
+            return (atlas.Texture, place);
+        }
+        var texture = textures.Get(image);
+        return (texture, new Rectangle(0, 0, texture.Width, texture.Height));
+    }
+
+    private void Bind(uint texture)
+    {
+        if (texture != boundTexture)
+        {
+            BatchBreaks += boundTexture == 0 ? 0 : 1;
+            boundTexture = texture;
+        }
+    }
+
+    private void BeginClip(Rect clip)
+    {
+        BatchBreaks++;
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
 
     private static float Roundness(Rect bounds, float radius)
     {

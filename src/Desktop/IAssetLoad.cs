@@ -1,8 +1,8 @@
 namespace MergeMeadow.Desktop;
 
 /// <summary>
-/// An image or font raster drawn for the first time. Reading and rasterising it needs no OpenGL, so the first
-/// uses of a frame decode side by side on worker threads; only the upload is left to the window's thread.
+/// An image or the atlas drawn for the first time. Reading and packing it needs no OpenGL, so what the first
+/// frame draws decodes on a worker thread while the window opens; only the upload is left to the window's thread.
 /// </summary>
 internal interface IAssetLoad
 {

@@ -4,13 +4,17 @@ using Raylib_cs;
 
 namespace MergeMeadow.Desktop;
 
-/// <summary>Sends Raylib's own lines, warnings and worse only, into the game's log.</summary>
+/// <summary>Sends Raylib's own lines, warnings and worse only, into the game's log, and notes the GL renderer.</summary>
 internal static unsafe class RaylibLog
 {
     public const TraceLogLevel LEVEL = TraceLogLevel.Warning;
     private const string WINDOW_LIBRARY_ERROR = "GLFW: Error";
+    private const string RENDERER_LINE = "> Renderer:";
 
     private static bool openingWindow;
+
+    /// <summary>The GL renderer string of the window's context, once it opened.</summary>
+    public static string? GlRenderer { get; private set; }
 
     public static void Attach()
     {
@@ -25,6 +29,8 @@ internal static unsafe class RaylibLog
     public static void InitWindow(int width, int height, string title)
     {
         openingWindow = true;
+        // Raylib names the renderer in an information line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         try
         {
             Raylib.InitWindow(width, height, title);
@@ -32,6 +38,7 @@ internal static unsafe class RaylibLog
         finally
         {
             openingWindow = false;
+            Raylib.SetTraceLogLevel(LEVEL);
         }
     }
 
@@ -47,6 +54,15 @@ internal static unsafe class RaylibLog
                 // Unwinding is impossible from here; the log file is flushed line by line.
                 Log.Error($"The window could not be opened ({message}): run under xvfb-run, or use --headless to play without a window.");
                 Environment.Exit(HostException.EXIT_CODE);
+            }
+            if (level < (int)LEVEL)
+            {
+                var renderer = message.IndexOf(RENDERER_LINE, StringComparison.Ordinal);
+                if (renderer >= 0)
+                {
+                    GlRenderer = message[(renderer + RENDERER_LINE.Length)..].Trim();
+                }
+                return;
             }
             Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, $"raylib: {message}");
         }

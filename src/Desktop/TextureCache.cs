@@ -6,7 +6,8 @@ namespace MergeMeadow.Desktop;
 /// Loads each image once. Images are drawn well below their size, so they get mipmaps and trilinear filtering.
 /// A missing or unreadable image logs one error and draws as a magenta and black checker.
 /// </summary>
-internal sealed class TextureCache(string assetsRoot) : IDisposable
+/// <param name="decoded">Images already decoded with their mipmaps, by asset path; the cache unloads them.</param>
+internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> decoded) : IDisposable
 {
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     private Texture2D? placeholder;
@@ -43,6 +44,11 @@ internal sealed class TextureCache(string assetsRoot) : IDisposable
             }
         }
         pictures.Clear();
+        foreach (var image in decoded.Values)
+        {
+            Raylib.UnloadImage(image);
+        }
+        decoded.Clear();
         if (placeholder is { } shared)
         {
             Raylib.UnloadTexture(shared);
@@ -52,7 +58,8 @@ internal sealed class TextureCache(string assetsRoot) : IDisposable
 
     private Picture Add(string path)
     {
-        var picture = new Picture(this, path, AssetPath.Resolve(assetsRoot, path));
+        decoded.Remove(path, out var image);
+        var picture = new Picture(this, path, AssetPath.Resolve(assetsRoot, path), image);
         pictures.Add(path, picture);
         return picture;
     }
@@ -68,15 +75,18 @@ internal sealed class TextureCache(string assetsRoot) : IDisposable
         return placeholder.Value;
     }
 
-    private sealed class Picture(TextureCache cache, string path, string fullPath) : IAssetLoad
+    private sealed class Picture(TextureCache cache, string path, string fullPath, Image image) : IAssetLoad
     {
         private bool isMissing;
-        private Image image;
 
         public Texture2D Texture { get; private set; }
 
         public void Decode()
         {
+            if (Raylib.IsImageValid(image))
+            {
+                return;
+            }
             isMissing = !File.Exists(fullPath);
             if (isMissing)
             {

@@ -59,7 +59,7 @@ public class KeyboardFocusTests
 
         Assert.True(host.Runtime.FindFirst<SettingsUI>()!.IsOpen);
         Assert.Equal(MainMenuScene.NAME, host.Runtime.Scenes.ActiveScene);
-        Assert.Equal(["MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "MuteButton", "FullscreenButton", "BackButton"], TabRound(host));
+        Assert.Equal(["MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "MuteButton", "FullscreenButton", "MultisamplingButton", "BackButton"], TabRound(host));
     }
 
     [Fact]

@@ -38,11 +38,34 @@ public class PlayerSettingsTests
         Assert.Equal(2, host.Game.LevelIndex);
     }
 
+    [Fact]
+    public void Anti_aliasing_is_saved_from_the_settings_screen_and_says_when_it_waits_for_a_restart()
+    {
+        using var host = new GameHost();
+        host.Runtime.Window.IsMultisampled = true;
+        host.Step();
+        host.ClickElement("SettingsButton");
+        host.StepSeconds(0.5f);
+        var button = host.Element<UiButton>("MultisamplingButton");
+        Assert.Equal("Anti-aliasing: On", button.Text);
+
+        host.ClickElement("MultisamplingButton");
+        Assert.Equal("Anti-aliasing: Off (on restart)", button.Text);
+        host.ClickElement("MultisamplingButton");
+        Assert.Equal("Anti-aliasing: On", button.Text);
+        host.ClickElement("MultisamplingButton");
+        host.Reboot();
+
+        Assert.Equal(0, host.Runtime.Settings.GetInt(PlayerSettings.MULTISAMPLING_KEY, -1));
+        Assert.False(host.Runtime.Window.Multisampling);
+    }
+
     [Theory]
     [InlineData("\"MusicVolume\": 250", "MusicVolume")]
     [InlineData("\"EffectsVolume\": -5", "EffectsVolume")]
     [InlineData("\"Muted\": 2", "Muted")]
     [InlineData("\"Fullscreen\": 9", "Fullscreen")]
+    [InlineData("\"Msaa\": 4", "Msaa")]
     [InlineData("\"MusicVolume\": \"loud\"", "MusicVolume")]
     [InlineData("\"Muted\": true", "Muted")]
     public void A_corrupt_value_falls_back_to_its_default_and_leaves_the_level_index_alone(string entry, string key)

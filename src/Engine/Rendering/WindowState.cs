@@ -4,4 +4,13 @@ namespace MergeMeadow.Engine;
 public sealed class WindowState
 {
     public bool IsFullscreen { get; set; }
+
+    /// <summary>
+    /// Whether the player wants multisampled (smooth) edges; null until the settings file or the host says,
+    /// which makes it on with a graphics card and off under a software renderer.
+    /// </summary>
+    public bool? Multisampling { get; set; }
+
+    /// <summary>Whether the open window is multisampled: a changed wish takes effect when the game next starts.</summary>
+    public bool IsMultisampled { get; set; }
 }

@@ -17,10 +17,11 @@ public abstract class ImageSet : IAssetGenerator
 
     private static byte[] Render(ImageAsset image)
     {
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(image.Width * image.Scale, image.Height * image.Scale, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info)
-            ?? throw new InvalidOperationException($"Could not create a {image.Width}x{image.Height} surface.");
+            ?? throw new InvalidOperationException($"Could not create a {info.Width}x{info.Height} surface.");
         surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Scale(image.Scale);
         image.Paint(surface.Canvas);
         surface.Canvas.Flush();
 

@@ -2,7 +2,7 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// The player's own settings, kept in the settings file beside "LevelIndex": music and effects volumes in
-/// percent, mute and fullscreen. Lives on a node of its own that survives every scene load, so M and F11 work
+/// percent, mute, fullscreen and multisampling. Lives on a node of its own that survives every scene load, so M and F11 work
 /// on every screen. A value outside its range falls back to its default and leaves the other keys alone.
 /// </summary>
 public sealed class PlayerSettings : Behaviour
@@ -12,6 +12,7 @@ public sealed class PlayerSettings : Behaviour
     public const string EFFECTS_VOLUME_KEY = "EffectsVolume";
     public const string MUTED_KEY = "Muted";
     public const string FULLSCREEN_KEY = "Fullscreen";
+    public const string MULTISAMPLING_KEY = "Msaa";
     public const int DEFAULT_VOLUME = 80;
     public const int MAX_VOLUME = 100;
     public const int VOLUME_STEP = 10;
@@ -32,6 +33,9 @@ public sealed class PlayerSettings : Behaviour
     public bool IsMuted => isMuted;
     public bool IsFullscreen => isFullscreen;
 
+    /// <summary>The multisampling the player wants, or the window's own when neither the file nor the host said.</summary>
+    public bool IsMultisampling => Runtime.Window.Multisampling ?? Runtime.Window.IsMultisampled;
+
     /// <summary>The music volume as a factor of a track's own volume.</summary>
     public float MusicFactor => musicVolume / (float)MAX_VOLUME;
 
@@ -51,6 +55,10 @@ public sealed class PlayerSettings : Behaviour
         effectsVolume = Read(EFFECTS_VOLUME_KEY, MAX_VOLUME, DEFAULT_VOLUME);
         isMuted = Read(MUTED_KEY, 1, 0) == 1;
         isFullscreen = Read(FULLSCREEN_KEY, 1, 0) == 1;
+        if (Runtime.Settings.HasKey(MULTISAMPLING_KEY))
+        {
+            Runtime.Window.Multisampling = Read(MULTISAMPLING_KEY, 1, 0) == 1;
+        }
         ApplyToRuntime();
     }
 
@@ -73,6 +81,12 @@ public sealed class PlayerSettings : Behaviour
     public void SetMuted(bool muted) => Change(ref isMuted, muted, MUTED_KEY);
 
     public void SetFullscreen(bool fullscreen) => Change(ref isFullscreen, fullscreen, FULLSCREEN_KEY);
+
+    public void SetMultisampling(bool multisampling)
+    {
+        Runtime.Window.Multisampling = multisampling;
+        Save(MULTISAMPLING_KEY, multisampling ? 1 : 0);
+    }
 
     private void Change(ref int field, int value, string key)
     {

@@ -11,7 +11,7 @@ public sealed class BackdropImages : ImageSet
 
     protected override IEnumerable<ImageAsset> Images =>
     [
-        new("Images/Backgrounds/meadow.png", WIDTH, HEIGHT, Meadow),
+        new("Images/Backgrounds/meadow.png", WIDTH, HEIGHT, Meadow, Scale: 2),
     ];
 
     private static void Meadow(SKCanvas canvas)

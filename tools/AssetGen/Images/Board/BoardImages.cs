@@ -15,9 +15,9 @@ public sealed class BoardImages : ImageSet
 
     protected override IEnumerable<ImageAsset> Images =>
     [
-        new($"{FOLDER}/cell.png", 128, 128, Cell),
-        new($"{FOLDER}/obstacle.png", 128, 128, Obstacle),
-        new($"{FOLDER}/background.png", 256, 256, Background),
+        new($"{FOLDER}/cell.png", 128, 128, Cell, Scale: 2),
+        new($"{FOLDER}/obstacle.png", 128, 128, Obstacle, Scale: 2),
+        new($"{FOLDER}/background.png", 256, 256, Background, Scale: 2),
         new($"{FOLDER}/tick.png", 64, 64, Tick),
         new($"{FOLDER}/glow.png", 128, 128, Glow),
         new($"{FOLDER}/mismatch.png", 64, 64, Mismatch),

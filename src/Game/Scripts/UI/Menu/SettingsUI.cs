@@ -3,7 +3,7 @@ using System.Globalization;
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// The settings screen: music and effects volume in steps, mute and fullscreen, each kept at once by the
+/// The settings screen: music and effects volume in steps, mute, fullscreen and anti-aliasing (from the next start), each kept at once by the
 /// player's settings. Any screen can make one with <see cref="Create"/> and <see cref="Open"/> it; Esc or
 /// "Back" closes it and raises <see cref="OnClosed"/>.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class SettingsUI : Behaviour
     private UiProgressBar? effectsBar;
     private UiButton? muteButton;
     private UiButton? fullscreenButton;
+    private UiButton? multisamplingButton;
 
     /// <summary>Raised when the screen closes.</summary>
     public Signal OnClosed { get; } = new();
@@ -56,12 +57,14 @@ public sealed class SettingsUI : Behaviour
         effectsBar = root?.Find<UiProgressBar>("EffectsVolume");
         muteButton = root?.Find<UiButton>("MuteButton");
         fullscreenButton = root?.Find<UiButton>("FullscreenButton");
+        multisamplingButton = root?.Find<UiButton>("MultisamplingButton");
         ButtonHandlers.OnClick(root, "MusicDown", () => StepMusic(-1));
         ButtonHandlers.OnClick(root, "MusicUp", () => StepMusic(1));
         ButtonHandlers.OnClick(root, "EffectsDown", () => StepEffects(-1));
         ButtonHandlers.OnClick(root, "EffectsUp", () => StepEffects(1));
         ButtonHandlers.OnClick(root, "MuteButton", () => Settings?.SetMuted(!Settings.IsMuted));
         ButtonHandlers.OnClick(root, "FullscreenButton", () => Settings?.SetFullscreen(!Settings.IsFullscreen));
+        ButtonHandlers.OnClick(root, "MultisamplingButton", () => Settings?.SetMultisampling(!Settings.IsMultisampling));
         ButtonHandlers.OnClick(root, "BackButton", Close);
         if (Settings is { } settings)
         {
@@ -127,6 +130,12 @@ public sealed class SettingsUI : Behaviour
         if (fullscreenButton is not null)
         {
             fullscreenButton.Text = settings.IsFullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        }
+        if (multisamplingButton is not null)
+        {
+            var wanted = settings.IsMultisampling;
+            multisamplingButton.Text = (wanted ? "Anti-aliasing: On" : "Anti-aliasing: Off")
+                + (wanted == Runtime.Window.IsMultisampled ? "" : " (on restart)");
         }
     }
 

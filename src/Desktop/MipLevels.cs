@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace MergeMeadow.Desktop;
+
+/// <summary>
+/// An RGBA image with its whole chain of mipmaps, each level the average of 2 x 2 pixels of the one above.
+/// Made on the processor: a software OpenGL takes long to make them for a large texture.
+/// </summary>
+internal static unsafe class MipLevels
+{
+    private const int BYTES_PER_PIXEL = 4;
+
+    /// <summary>
+    /// A transparent image with room for its mipmaps, for Raylib to upload once <see cref="Fill"/> made them;
+    /// its memory is Raylib's, freed by unloading the image.
+    /// </summary>
+    public static Image Allocate(int width, int height)
+    {
+        var total = 0L;
+        var levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * BYTES_PER_PIXEL;
+            levels++;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+        // Raylib's allocation is zeroed.
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Makes the smaller levels from the first.</summary>
+    public static void Fill(Image image)
+    {
+        var source = (byte*)image.Data;
+        for (int w = image.Width, h = image.Height; w > 1 || h > 1;)
+        {
+            var halfWidth = Math.Max(1, w / 2);
+            var halfHeight = Math.Max(1, h / 2);
+            var target = source + (long)w * h * BYTES_PER_PIXEL;
+            Halve(source, w, h, target, halfWidth, halfHeight);
+            source = target;
+            (w, h) = (halfWidth, halfHeight);
+        }
+    }
+
+    private static void Halve(byte* source, int width, int height, byte* target, int halfWidth, int halfHeight)
+    {
+        var sourceAddress = (nint)source;
+        var targetAddress = (nint)target;
+        Parallel.For(0, halfHeight, row =>
+        {
+            var from = (byte*)sourceAddress;
+            var to = (byte*)targetAddress + (long)row * halfWidth * BYTES_PER_PIXEL;
+            var top = (long)Math.Min(2 * row, height - 1) * width;
+            var bottom = (long)Math.Min(2 * row + 1, height - 1) * width;
+            for (var column = 0; column < halfWidth; column++)
+            {
+                var left = Math.Min(2 * column, width - 1);
+                var right = Math.Min(2 * column + 1, width - 1);
+                var a = from + (top + left) * BYTES_PER_PIXEL;
+                var b = from + (top + right) * BYTES_PER_PIXEL;
+                var c = from + (bottom + left) * BYTES_PER_PIXEL;
+                var d = from + (bottom + right) * BYTES_PER_PIXEL;
+                var alpha = a[3] + b[3] + c[3] + d[3];
+                var pixel = to + column * BYTES_PER_PIXEL;
+                // Colours weighed by their cover, so clear pixels do not darken the edges.
+                for (var channel = 0; channel < 3; channel++)
+                {
+                    var sum = a[channel] * a[3] + b[channel] * b[3] + c[channel] * c[3] + d[channel] * d[3];
+                    pixel[channel] = (byte)(alpha == 0 ? 0 : (sum + alpha / 2) / alpha);
+                }
+                pixel[3] = (byte)((alpha + 2) / 4);
+            }
+        });
+    }
+}

@@ -1,0 +1,2 @@
+// The log is process-wide, and tests assert on the exact lines they cause.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
