@@ -132,6 +132,9 @@ internal static class WindowLoop
             var drawList = runtime.BuildDrawList();
             var pointer = runtime.Pointer;
             var touched = pointer.Pressed || pointer.Held || pointer.Released || Raylib.GetMouseDelta() != Vector2.Zero;
+            // The wait comes before the window's events are read, not after: the next frame's input then reads a
+            // pointer place as fresh as its button events, so a click made during the wait lands where it was made.
+            WaitForNextFrame(clock, frameStart);
             if (pacing.ShouldDraw(now, onScreen.Differs(drawList), touched, forced: isLast || Raylib.IsWindowResized()))
             {
                 Raylib.BeginDrawing();
@@ -156,7 +159,6 @@ internal static class WindowLoop
             {
                 return;
             }
-            WaitForNextFrame(clock, frameStart);
         }
     }
 
