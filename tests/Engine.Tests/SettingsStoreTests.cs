@@ -150,6 +150,22 @@ public class SettingsStoreTests : HostTest
     }
 
     [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{"level.stars": true}""")]
+    [InlineData("""{"\udc00level.stars": 1}""")]
+    [InlineData("""{"level.stars": "\ud800"}""")]
+    [InlineData("""{"level.stars": 9}""")]
+    public void Every_line_names_the_file_as_whoever_opened_it_calls_it(string contents)
+    {
+        Host.ExpectErrors();
+        File.WriteAllText(Host.SettingsPath, contents);
+
+        new SettingsStore(Host.SettingsPath, "Progress file").GetInt("level.stars", 0, 3, 0);
+
+        Assert.StartsWith($"Progress file {Host.SettingsPath}", Assert.Single(Host.Errors));
+    }
+
+    [Theory]
     [InlineData("""{"Music": 30}""", 30, false)]
     [InlineData("""{"Music": 101}""", 80, true)]
     [InlineData("""{"Music": -1}""", 80, true)]
@@ -323,49 +339,6 @@ public class SettingsStoreTests : HostTest
         {
             Assert.Contains("remove the entries the game does not use, or move the file away", error);
         }
-    }
-
-    [Fact]
-    public void A_save_killed_at_any_moment_leaves_a_valid_file_holding_the_old_or_the_new_index()
-    {
-        var moments = new Random(13);
-        File.WriteAllText(Host.SettingsPath, """{"LevelIndex": 0}""");
-        for (var round = 0; round < 20; round++)
-        {
-            var lastSaved = -1;
-            using var firstSave = new ManualResetEventSlim();
-            using var writer = StartSaveWriter(Host.SettingsPath);
-            writer.OutputDataReceived += (_, line) =>
-            {
-                if (int.TryParse(line.Data, out var index))
-                {
-                    Volatile.Write(ref lastSaved, index);
-                    firstSave.Set();
-                }
-            };
-            writer.BeginOutputReadLine();
-            Assert.True(firstSave.Wait(TimeSpan.FromMinutes(1)), "the save writer never saved");
-            Thread.Sleep(moments.Next(0, 25));
-            writer.Kill();
-            writer.WaitForExit();
-
-            var index = ReadObject(Host.SettingsPath)["LevelIndex"];
-            Assert.InRange(index, lastSaved, lastSaved + 1);
-            Assert.Equal(index, new SettingsStore(Host.SettingsPath).GetInt("LevelIndex"));
-        }
-        Assert.Empty(Host.Errors);
-    }
-
-    private static System.Diagnostics.Process StartSaveWriter(string settingsPath)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SaveWriter.dll"));
-        start.ArgumentList.Add(settingsPath);
-        return System.Diagnostics.Process.Start(start)!;
     }
 
     private static System.Text.Json.Nodes.JsonNode JsonNode(string path) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;

@@ -3,10 +3,10 @@ namespace MergeMeadow.Game.Tests;
 /// <summary>The shipped levels' customers: orders that play can fill, enough pictures, and the first order arriving in play.</summary>
 public class OrderShippedLevelTests
 {
-    private static HashSet<BaseItemProperties> Makes(RandomLevelData level)
+    private static HashSet<BaseItemProperties> Makes(RandomLevelData level, bool withChests = true)
     {
         var made = new HashSet<BaseItemProperties>(level.ProducedItemProperties);
-        var containers = level.ProducerProperties.Cast<ContainerItemDefinition>().Concat(level.ChestProperties);
+        var containers = level.ProducerProperties.Cast<ContainerItemDefinition>().Concat(withChests ? level.ChestProperties : []);
         foreach (var line in level.forcedSpawnItems.Concat(containers.SelectMany(c => c.levels ?? []).SelectMany(l => l.itemCapacities ?? [])))
         {
             if (line.itemDefinition is { } definition)
@@ -32,6 +32,24 @@ public class OrderShippedLevelTests
                 Assert.NotNull(order);
                 Assert.All(order.requiredItems, line => Assert.True(made.Contains(line.itemDefinition!), $"{level.id}: {order.id} asks for {line.itemDefinition}"));
             }
+        }
+    }
+
+    [Fact]
+    public void A_level_that_teaches_chests_asks_for_what_only_its_chests_hold_and_lets_no_customer_be_passed_over()
+    {
+        var data = GameDataLoader.Load(MergeMeadowGame.DefaultDataFolder);
+        var chestLessons = data.Levels.Where(l => l.lesson == Lesson.Chest).ToList();
+
+        Assert.NotEmpty(chestLessons);
+        foreach (var level in chestLessons)
+        {
+            var withoutChests = Makes(level, withChests: false);
+            Assert.Contains(level.possibleOrders!, order => order!.requiredItems.Any(line => !withoutChests.Contains(line.itemDefinition!)));
+            // One customer at a time through one round of the pool, the objective that whole round: the order
+            // only a chest can fill must be filled.
+            Assert.Equal(1, level.maxOrders);
+            Assert.Equal(level.possibleOrders!.Length, Assert.IsType<CompleteOrdersWinCondition>(level.winCondition).ordersToComplete);
         }
     }
 

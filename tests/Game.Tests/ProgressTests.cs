@@ -82,12 +82,13 @@ public class ProgressTests
         using var host = new GameHost();
         host.ExpectErrors();
         SaveFile.WriteLevelIndex(host.Runtime, 2);
+        var settings = File.ReadAllBytes(host.SettingsPath);
         File.WriteAllText(ProgressPath(host), broken);
 
         host.Reboot();
 
-        var error = Assert.Single(host.Errors);
-        Assert.Contains(ProgressPath(host), error);
+        Assert.StartsWith($"Progress file {ProgressPath(host)} is unreadable", Assert.Single(host.Errors));
+        Assert.Equal(settings, File.ReadAllBytes(host.SettingsPath));
         var copy = Assert.Single(Directory.GetFiles(host.Folder, PlayerProgress.FILE_NAME + ".corrupt-*"));
         Assert.Equal(broken, File.ReadAllText(copy));
         Assert.Equal(2, host.Game.LevelIndex);

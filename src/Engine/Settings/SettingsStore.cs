@@ -11,13 +11,16 @@ public sealed class SettingsStore
 {
     public const long MAX_BYTES = AtomicJsonFile.MAX_BYTES;
 
+    public const string SETTINGS_LABEL = "Settings file";
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly AtomicJsonFile file;
 
-    public SettingsStore(string path)
+    /// <param name="label">How the file is named in its log lines: what it holds for the player.</param>
+    public SettingsStore(string path, string label = SETTINGS_LABEL)
     {
-        file = new AtomicJsonFile(path, "Settings file");
+        file = new AtomicJsonFile(path, label);
         using var document = file.ReadObject();
         if (document is not null)
         {
@@ -62,7 +65,7 @@ public sealed class SettingsStore
         {
             return fallback;
         }
-        Log.Error($"Settings file {FilePath}: \"{key}\" is {found}; using {fallback} (write a whole number from {minimum} to {maximum}, or remove the entry).");
+        Log.Error($"{file.Label} {FilePath}: \"{key}\" is {found}; using {fallback} (write a whole number from {minimum} to {maximum}, or remove the entry).");
         return fallback;
     }
 
@@ -78,7 +81,7 @@ public sealed class SettingsStore
             // Text that is not valid Unicode (a lone surrogate escape) cannot be named or kept: it costs only itself.
             if (!JsonText.TryGetName(property, out var name))
             {
-                Log.Error($"Settings file {FilePath}: an entry's name is not valid text (a lone UTF-16 surrogate); the entry is dropped (remove it).");
+                Log.Error($"{file.Label} {FilePath}: an entry's name is not valid text (a lone UTF-16 surrogate); the entry is dropped (remove it).");
                 continue;
             }
             if (property.Value.ValueKind == JsonValueKind.String)
@@ -88,7 +91,7 @@ public sealed class SettingsStore
                     texts[name] = text;
                     continue;
                 }
-                Log.Error($"Settings file {FilePath}: the value of \"{name}\" is not valid text (a lone UTF-16 surrogate); it is dropped and its default used (rewrite the text, or remove the entry).");
+                Log.Error($"{file.Label} {FilePath}: the value of \"{name}\" is not valid text (a lone UTF-16 surrogate); it is dropped and its default used (rewrite the text, or remove the entry).");
             }
             else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
             {
@@ -96,7 +99,7 @@ public sealed class SettingsStore
             }
             else
             {
-                Log.Error($"Settings file {FilePath}: the value of \"{name}\" is neither a whole number nor a text; it is dropped and its default used (write a whole number, or remove the entry).");
+                Log.Error($"{file.Label} {FilePath}: the value of \"{name}\" is neither a whole number nor a text; it is dropped and its default used (write a whole number, or remove the entry).");
             }
         }
     }

@@ -2,12 +2,14 @@ namespace MergeMeadow.Game;
 
 /// <summary>
 /// The stars and bests of every level won, by level id, in a file of their own beside the settings file. The
-/// settings store reads and writes it, so a broken or unreadable file is kept aside or left alone as the
-/// settings file is, and every write is atomic.
+/// settings store reads and writes it under a name of its own, so a broken or unreadable file is kept aside or
+/// left alone as the settings file is, its lines say it is the progress file, and every write is atomic.
 /// </summary>
 public sealed class PlayerProgress(SettingsStore store)
 {
     public const string FILE_NAME = "progress.json";
+
+    public const string LABEL = "Progress file";
 
     public string FilePath => store.FilePath;
 
@@ -15,7 +17,7 @@ public sealed class PlayerProgress(SettingsStore store)
     public static PlayerProgress Beside(SettingsStore settings)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(settings.FilePath)) ?? ".";
-        return new PlayerProgress(new SettingsStore(Path.Combine(folder, FILE_NAME)));
+        return new PlayerProgress(new SettingsStore(Path.Combine(folder, FILE_NAME), LABEL));
     }
 
     public int Stars(string levelId) => Math.Clamp(store.GetInt(StarsKey(levelId)), 0, LevelResult.MAX_STARS);
