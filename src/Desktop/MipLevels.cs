@@ -4,7 +4,9 @@ namespace MergeMeadow.Desktop;
 
 /// <summary>
 /// An RGBA image with its whole chain of mipmaps, each level the average of 2 x 2 pixels of the one above.
-/// Made on the processor: a software OpenGL takes long to make them for a large texture.
+/// Made on the processor: a software OpenGL takes long to make them for a large texture. Packed images keep
+/// their edge pixels copied into a gutter around them at every level, so filtering past an edge reads the
+/// image's own edge rather than the clear space or a neighbour.
 /// </summary>
 internal static unsafe class MipLevels
 {
@@ -32,18 +34,65 @@ internal static unsafe class MipLevels
         return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Makes the smaller levels from the first.</summary>
-    public static void Fill(Image image)
+    /// <summary>
+    /// Makes the smaller levels from the first. Each entry, placed at a multiple of the gutter, has its edge
+    /// copied into the gutter at every level the gutter is still a pixel wide.
+    /// </summary>
+    public static void Fill(Image image, ReadOnlySpan<Rectangle> entries = default, int gutter = 0)
     {
         var source = (byte*)image.Data;
-        for (int w = image.Width, h = image.Height; w > 1 || h > 1;)
+        var level = 0;
+        for (int w = image.Width, h = image.Height; ; level++)
         {
+            var levelGutter = gutter >> level;
+            if (levelGutter > 0)
+            {
+                foreach (var entry in entries)
+                {
+                    Extrude(new Span<byte>(source, w * h * BYTES_PER_PIXEL), w, Scale(entry, level), levelGutter);
+                }
+            }
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
             var halfWidth = Math.Max(1, w / 2);
             var halfHeight = Math.Max(1, h / 2);
             var target = source + (long)w * h * BYTES_PER_PIXEL;
             Halve(source, w, h, target, halfWidth, halfHeight);
             source = target;
             (w, h) = (halfWidth, halfHeight);
+        }
+    }
+
+    /// <summary>The pixels an entry covers at a level, partly covered ones included.</summary>
+    private static (int Left, int Top, int Right, int Bottom) Scale(Rectangle entry, int level)
+    {
+        var step = 1 << level;
+        int x = (int)entry.X, y = (int)entry.Y;
+        return (x >> level, y >> level, (x + (int)entry.Width + step - 1) >> level, (y + (int)entry.Height + step - 1) >> level);
+    }
+
+    private static void Extrude(Span<byte> pixels, int width, (int Left, int Top, int Right, int Bottom) entry, int gutter)
+    {
+        var (left, top, right, bottom) = entry;
+        var rowBytes = (right - left + 2 * gutter) * BYTES_PER_PIXEL;
+        for (var y = top; y < bottom; y++)
+        {
+            var row = pixels.Slice(y * width * BYTES_PER_PIXEL, width * BYTES_PER_PIXEL);
+            for (var i = 1; i <= gutter; i++)
+            {
+                row.Slice(left * BYTES_PER_PIXEL, BYTES_PER_PIXEL).CopyTo(row[((left - i) * BYTES_PER_PIXEL)..]);
+                row.Slice((right - 1) * BYTES_PER_PIXEL, BYTES_PER_PIXEL).CopyTo(row[((right - 1 + i) * BYTES_PER_PIXEL)..]);
+            }
+        }
+        // The whole widened edge rows, so the corners take the corner pixels.
+        var first = pixels.Slice((top * width + left - gutter) * BYTES_PER_PIXEL, rowBytes);
+        var last = pixels.Slice(((bottom - 1) * width + left - gutter) * BYTES_PER_PIXEL, rowBytes);
+        for (var i = 1; i <= gutter; i++)
+        {
+            first.CopyTo(pixels[(((top - i) * width + left - gutter) * BYTES_PER_PIXEL)..]);
+            last.CopyTo(pixels[(((bottom - 1 + i) * width + left - gutter) * BYTES_PER_PIXEL)..]);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace MergeMeadow.Desktop;
@@ -6,7 +7,8 @@ namespace MergeMeadow.Desktop;
 /// One texture for the board's and the UI's art, so a frame draws in a few batches: every image of the assets'
 /// Images folder up to <see cref="MAX_SIDE"/> pixels a side, packed in rows at start-up, a white patch the
 /// shapes draw from, and a band below for the glyphs of <see cref="GlyphAtlas"/>. Images are drawn well below
-/// their size, so the atlas has mipmaps; each image keeps a margin so the smaller levels do not bleed. The
+/// their size, so the atlas has mipmaps; each image has a gutter of its own edge pixels around it, so filtering
+/// at its edge, at any of the levels the gutter covers, reads neither the clear space nor a neighbour. The
 /// larger images are decoded with their mipmaps on the way, for textures of their own.
 /// </summary>
 internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisposable
@@ -14,8 +16,9 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
     public const int MAX_SIDE = 512;
     public const int GLYPH_BAND_HEIGHT = 512;
     private const int WIDTH = 2048;
-    // Clean down to the level an eighth of the size; below that the art is a few pixels across anyway.
-    private const int MARGIN = 8;
+    // Clean down to the level an eighth of the size; below that the art is a few pixels across anyway. Images
+    // sit at multiples of it, so each of those levels halves them on whole pixels.
+    public const int GUTTER = 8;
     private const int WHITE_SIDE = 16;
     private const int BYTES_PER_PIXEL = 4;
 
@@ -72,23 +75,24 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
         // Tallest first fills the rows best.
         Array.Sort(order, (a, b) => images[b].Height != images[a].Height ? images[b].Height.CompareTo(images[a].Height) : a.CompareTo(b));
         var spots = new (int X, int Y)[files.Length];
-        int x = WHITE_SIDE + MARGIN, y = 0, rowHeight = WHITE_SIDE;
+        int x = WHITE_SIDE, y = 0, rowHeight = WHITE_SIDE;
         foreach (var i in order)
         {
             if (!Raylib.IsImageValid(images[i]))
             {
                 continue;
             }
-            if (x + images[i].Width > WIDTH)
+            if (x + images[i].Width + 2 * GUTTER > WIDTH)
             {
-                (x, y, rowHeight) = (0, y + Align(rowHeight + MARGIN), 0);
+                (x, y, rowHeight) = (0, y + Align(rowHeight), 0);
             }
-            spots[i] = (x, y);
-            x += Align(images[i].Width + MARGIN);
-            rowHeight = Math.Max(rowHeight, images[i].Height);
+            spots[i] = (x + GUTTER, y + GUTTER);
+            x += Align(images[i].Width + 2 * GUTTER);
+            rowHeight = Math.Max(rowHeight, images[i].Height + 2 * GUTTER);
         }
-        height = Align(y + rowHeight + MARGIN, 64) + GLYPH_BAND_HEIGHT;
+        height = Align(y + rowHeight, 64) + GLYPH_BAND_HEIGHT;
         levels = MipLevels.Allocate(WIDTH, height);
+        var entries = new List<Rectangle>(files.Length);
         var pixels = Pixels;
         for (var row = 0; row < WHITE_SIDE; row++)
         {
@@ -101,6 +105,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
             {
                 Copy(images[i], spots[i].X, spots[i].Y);
                 places[path] = new Rectangle(spots[i].X, spots[i].Y, images[i].Width, images[i].Height);
+                entries.Add(places[path]);
                 Raylib.UnloadImage(images[i]);
             }
             else if (Raylib.IsImageValid(largerImages[i]))
@@ -108,7 +113,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
                 larger[path] = largerImages[i];
             }
         }
-        MipLevels.Fill(levels);
+        MipLevels.Fill(levels, CollectionsMarshal.AsSpan(entries), GUTTER);
     }
 
     public void Upload()
@@ -116,6 +121,8 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
         Texture = Raylib.LoadTextureFromImage(levels);
         Raylib.UnloadImage(levels);
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        // Images at the atlas's edges would otherwise filter in the opposite edge.
+        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
         isUploaded = true;
     }
 
@@ -158,7 +165,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
     // The first level of the image to upload; glyphs written before the upload go there too.
     private Span<byte> Pixels => new(levels.Data, WIDTH * height * BYTES_PER_PIXEL);
 
-    private static int Align(int value, int step = MARGIN) => (value + step - 1) / step * step;
+    private static int Align(int value, int step = GUTTER) => (value + step - 1) / step * step;
 
     private void Copy(Image image, int x, int y)
     {

@@ -122,6 +122,8 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
                 return;
             }
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Pieces drawn edge to edge would otherwise filter in their opposite edge and show a seam.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Texture = texture;
         }
     }

@@ -49,4 +49,45 @@ public sealed unsafe class MipLevelsTests
             Raylib.UnloadImage(image);
         }
     }
+
+    [Fact]
+    public void A_packed_image_is_ringed_by_its_own_edge_pixels_at_every_level_its_gutter_covers()
+    {
+        // A 4 x 4 image with its gutter of 4 in a 16 x 16 atlas: clean down to the level a quarter of the size.
+        const int SIDE = 16, GUTTER = 4;
+        var entry = new Rectangle(GUTTER, GUTTER, 4, 4);
+        var image = MipLevels.Allocate(SIDE, SIDE);
+        try
+        {
+            var first = new Span<byte>(image.Data, SIDE * SIDE * 4);
+            for (var y = 0; y < 4; y++)
+            {
+                for (var x = 0; x < 4; x++)
+                {
+                    var pixel = first.Slice(((GUTTER + y) * SIDE + GUTTER + x) * 4, 4);
+                    (pixel[0], pixel[1], pixel[2], pixel[3]) = ((byte)(60 * x), (byte)(60 * y), 255, 255);
+                }
+            }
+
+            MipLevels.Fill(image, [entry], GUTTER);
+
+            var level = (byte*)image.Data;
+            for (int side = SIDE, scale = 1; GUTTER / scale > 0; level += side * side * 4, side /= 2, scale *= 2)
+            {
+                int left = GUTTER / scale, right = left + 4 / scale - 1, gutter = GUTTER / scale;
+                for (var y = left - gutter; y <= right + gutter; y++)
+                {
+                    for (var x = left - gutter; x <= right + gutter; x++)
+                    {
+                        var edge = (Math.Clamp(y, left, right) * side + Math.Clamp(x, left, right)) * 4;
+                        Assert.True(new ReadOnlySpan<byte>(level + (y * side + x) * 4, 4).SequenceEqual(new ReadOnlySpan<byte>(level + edge, 4)), $"level 1/{scale} at {x}, {y}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

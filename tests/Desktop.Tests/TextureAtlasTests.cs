@@ -6,7 +6,7 @@ namespace MergeMeadow.Desktop.Tests;
 public sealed class TextureAtlasTests
 {
     [Fact]
-    public void Every_image_of_the_game_has_a_place_of_its_own_in_the_atlas_or_comes_decoded_beside_it()
+    public void Every_image_of_the_game_has_a_place_of_its_own_with_its_gutter_in_the_atlas_or_comes_decoded_beside_it()
     {
         var atlas = new TextureAtlas(MergeMeadowGame.AssetsFolder);
         atlas.Decode();
@@ -19,7 +19,9 @@ public sealed class TextureAtlasTests
                 var path = Path.GetRelativePath(MergeMeadowGame.AssetsFolder, file).Replace('\\', '/');
                 if (atlas.TryGet(SpriteRef.Create(path)!, out var place))
                 {
-                    places.Add(place);
+                    // With its gutter, which must not reach a neighbour's.
+                    var gutter = TextureAtlas.GUTTER;
+                    places.Add(new Rectangle(place.X - gutter, place.Y - gutter, place.Width + 2 * gutter, place.Height + 2 * gutter));
                 }
                 else
                 {
