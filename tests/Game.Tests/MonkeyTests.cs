@@ -74,6 +74,30 @@ public class MonkeyTests : IDisposable
     }
 
     [Fact]
+    public void A_result_shown_for_a_while_then_the_next_level_won_keeps_the_save_rule()
+    {
+        using var host = new GameHost(seed: 1);
+        using var checker = new InvariantChecker(host.Runtime);
+        host.StartLevel();
+
+        foreach (var expectedSave in new[] { 1, 2 })
+        {
+            host.EnterGameplay();
+            host.Game.WinGame();
+            // The popup stays up: the level won must not be taken for the one played next.
+            for (var frame = 0; frame < 30; frame++)
+            {
+                host.Step();
+                Assert.Null(checker.Check());
+            }
+            Assert.Equal(expectedSave, SaveFile.LevelIndex(host.SettingsPath));
+            host.Game.NextLevel();
+            host.Step();
+            Assert.Null(checker.Check());
+        }
+    }
+
+    [Fact]
     public void A_coin_collected_fades_in_its_cell_within_the_rules_even_through_a_pause_and_an_item_left_pending_breaks_them()
     {
         using var host = new GameHost(seed: 1);

@@ -124,10 +124,9 @@ public sealed class InvariantChecker : ILogSink, IDisposable
     private Violation? CheckSave()
     {
         var game = GameManager.Instance;
-        if (game.IsAlive() && game.GetGameState() == GameState.GameOver)
-        {
-            wonLevelIndex ??= game.PlayingLevelIndex;
-        }
+        // The level just won, while its result shows: the popup stays up for frames after the save, and a level
+        // played on from it must not count as that one.
+        wonLevelIndex = game.IsAlive() && game.GetGameState() == GameState.GameOver ? game.PlayingLevelIndex : null;
         var saved = SavedLevelIndex();
         if (saved == savedLevelIndex)
         {
@@ -136,7 +135,6 @@ public sealed class InvariantChecker : ILogSink, IDisposable
         var before = savedLevelIndex;
         var won = wonLevelIndex;
         savedLevelIndex = saved;
-        wonLevelIndex = null;
         var onDisk = SavedOnDisk();
         if (saved is null || onDisk != saved)
         {
