@@ -39,6 +39,12 @@ public sealed class UiComputedStyle
     /// <summary>9-slice insets of the background image, in image pixels; zero stretches the whole image.</summary>
     public Edges ImageSlice { get; internal set; }
 
+    /// <summary>
+    /// The on-screen widths of the 9-slice borders, in reference pixels; zero draws them as wide as the slice, so
+    /// an image painted at two pixels a unit names its slice in its own pixels and its border here.
+    /// </summary>
+    public Edges ImageWidth { get; internal set; }
+
     public bool ClipsChildren { get; internal set; }
     public UiPointerEvents PointerEvents { get; internal set; }
     public float Opacity { get; internal set; }
@@ -78,7 +84,7 @@ public sealed class UiComputedStyle
         AlignItems = UiAlign.Stretch;
         AlignSelf = UiAlign.Auto;
         RowGap = ColumnGap = 0;
-        Padding = Margin = BorderWidth = ImageSlice = Edges.Zero;
+        Padding = Margin = BorderWidth = ImageSlice = ImageWidth = Edges.Zero;
         BorderColor = BackgroundColor = Rgba.Clear;
         BorderRadius = 0;
         BackgroundImage = null;

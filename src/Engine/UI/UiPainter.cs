@@ -41,7 +41,7 @@ internal sealed class UiPainter(FontMetrics metrics)
             var slice = style.ImageSlice;
             list.Add(slice.IsZero
                 ? new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn)
-                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice, ScreenSlice: ScreenSlice(slice, scale, bounds), Turn: turn));
+                : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice, ScreenSlice: ScreenSlice(style.ImageWidth.IsZero ? slice : style.ImageWidth, scale, bounds), Turn: turn));
         }
         var border = style.BorderWidth;
         if (!border.IsZero && style.BorderColor.A > 0)

@@ -73,6 +73,7 @@ internal static class UiStyleProperties
         ["border-bottom-right-radius"] = v => Set(Pixels(First(v)), (s, x) => s.BorderRadius = x),
         ["border-bottom-left-radius"] = v => Set(Pixels(First(v)), (s, x) => s.BorderRadius = x),
         ["border-image-slice"] = v => Set(EdgeValues(v, NonNegative), (s, x) => s.ImageSlice = x),
+        ["border-image-width"] = v => Set(EdgeValues(v, Pixels), (s, x) => s.ImageWidth = x),
         ["background-color"] = v => Set(Color(v), (s, x) => s.BackgroundColor = x),
         ["overflow"] = v => Set(Keyword(v, ("visible", false), ("hidden", true)), (s, x) => s.ClipsChildren = x),
         ["pointer-events"] = v => Set(Keyword(v, ("auto", UiPointerEvents.Auto), ("none", UiPointerEvents.None)), (s, x) => s.PointerEvents = x),

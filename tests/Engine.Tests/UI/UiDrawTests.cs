@@ -74,15 +74,20 @@ public class UiDrawTests : UiTest
         Assert.Equal(["line 100", "line 101", "line 102", "line 103"], lines);
     }
 
-    [Fact]
-    public void A_box_smaller_than_its_image_corners_shrinks_them_together()
+    [Theory]
+    [InlineData("width: 30px; height: 20px; border-image-slice: 20;", 20, 10)]
+    [InlineData("width: 100px; height: 100px; border-image-slice: 40; border-image-width: 12px;", 40, 12)]
+    [InlineData("width: 30px; height: 20px; border-image-slice: 40; border-image-width: 20px;", 40, 10)]
+    public void Slices_are_cut_from_the_image_by_their_slice_and_drawn_as_wide_as_named_shrunk_together_in_a_small_box(
+        string box, float source, float screen)
     {
         File.WriteAllBytes(Path.Combine(Host.Folder, "panel.png"), [0]);
-        Show("""<Element name="Chip" />""", "#Chip { width: 30px; height: 20px; background-image: url(\"panel.png\"); border-image-slice: 20; }");
+        Show("""<Element name="Chip" />""", $"#Chip {{ {box} background-image: url(\"panel.png\"); }}");
 
-        var slice = Runtime.BuildDrawList().Commands.Single().ScreenSlice;
+        var command = Runtime.BuildDrawList().Commands.Single();
 
-        Assert.Equal(new Edges(10, 10, 10, 10), slice);
+        Assert.Equal((new Edges(source, source, source, source), new Edges(screen, screen, screen, screen)),
+            (command.SourceSlice, command.ScreenSlice));
     }
 
     [Fact]

@@ -5,8 +5,10 @@ namespace MergeMeadow.AssetGen.Images.Interface;
 
 /// <summary>
 /// The gameplay screen's pieces: icons for the stats bar and the objectives, and stretchable panels, wells,
-/// bars and buttons. A stretchable image is its two 9-slice borders (the widths its stylesheet names) around
-/// a short flat middle: a long middle squeezed into a thin bar would be drawn from blurred smaller copies.
+/// bars and buttons. A stretchable image is its two 9-slice borders (the widths its stylesheet draws them at)
+/// around a short flat middle: a long middle squeezed into a thin bar would be drawn from blurred smaller copies.
+/// The stretchable ones and the ribbon are drawn larger than their units, so they are painted at two pixels a
+/// unit and their stylesheets slice them at twice their border widths.
 /// </summary>
 public sealed class InterfaceImages : ImageSet
 {
@@ -28,13 +30,13 @@ public sealed class InterfaceImages : ImageSet
         new($"{FOLDER}/objective-gold.png", ICON, ICON, canvas => Icons.CoinStack(canvas, ICON)),
         new($"{FOLDER}/objective-unblock.png", ICON, ICON, canvas => Icons.OpenHedge(canvas, ICON)),
         new($"{FOLDER}/star.png", ICON * 2, ICON * 2, canvas => Icons.Star(canvas, ICON * 2)),
-        new($"{FOLDER}/panel.png", PANEL, PANEL, canvas => Panels.Parchment(canvas, PANEL)),
-        new($"{FOLDER}/popup-frame.png", FRAME, FRAME, canvas => Panels.WoodFrame(canvas, FRAME)),
-        new($"{FOLDER}/well.png", WELL, WELL, canvas => Panels.Well(canvas, WELL)),
-        new($"{FOLDER}/bar-fill.png", WELL, WELL, canvas => Panels.Candy(canvas, WELL, Palette.Energy)),
-        new($"{FOLDER}/button.png", PANEL, PANEL, canvas => Panels.Button(canvas, PANEL, Palette.Leaf, pressed: false)),
-        new($"{FOLDER}/button-pressed.png", PANEL, PANEL, canvas => Panels.Button(canvas, PANEL, Palette.Leaf, pressed: true)),
-        new($"{FOLDER}/ribbon.png", 3 * ICON, ICON, canvas => Panels.Ribbon(canvas, 3 * ICON, ICON, Palette.Berry)),
+        new($"{FOLDER}/panel.png", PANEL, PANEL, canvas => Panels.Parchment(canvas, PANEL), Scale: 2),
+        new($"{FOLDER}/popup-frame.png", FRAME, FRAME, canvas => Panels.WoodFrame(canvas, FRAME), Scale: 2),
+        new($"{FOLDER}/well.png", WELL, WELL, canvas => Panels.Well(canvas, WELL), Scale: 2),
+        new($"{FOLDER}/bar-fill.png", WELL, WELL, canvas => Panels.Candy(canvas, WELL, Palette.Energy), Scale: 2),
+        new($"{FOLDER}/button.png", PANEL, PANEL, canvas => Panels.Button(canvas, PANEL, Palette.Leaf, pressed: false), Scale: 2),
+        new($"{FOLDER}/button-pressed.png", PANEL, PANEL, canvas => Panels.Button(canvas, PANEL, Palette.Leaf, pressed: true), Scale: 2),
+        new($"{FOLDER}/ribbon.png", 3 * ICON, ICON, canvas => Panels.Ribbon(canvas, 3 * ICON, ICON, Palette.Berry), Scale: 2),
         new("Images/icon.png", ICON, ICON, canvas => WindowIcon.Paint(canvas, ICON)),
     ];
 }

@@ -20,7 +20,7 @@ public sealed class MenuImages : ImageSet
         new("Images/Menu/emblem.png", 480, 320, Emblem, Scale: 2),
         new("Images/Menu/bee.png", 120, 120, Bee, Scale: 2),
         new("Images/Menu/sprig.png", 160, 240, Sprig, Scale: 2),
-        new("Images/Ads/banner.png", 640, 100, Banner),
+        new("Images/Ads/banner.png", 640, 100, Banner, Scale: 2),
         new("Images/Ads/card.png", 480, 640, Card),
         new("Images/Ads/close.png", 96, 96, Close),
     ];

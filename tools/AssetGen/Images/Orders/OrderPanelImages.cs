@@ -17,9 +17,9 @@ public sealed class OrderPanelImages : ImageSet
 
     protected override IEnumerable<ImageAsset> Images =>
     [
-        new($"{FOLDER}/card.png", 192, 192, Card),
+        new($"{FOLDER}/card.png", 192, 192, Card, Scale: 2),
         new($"{FOLDER}/item-slot.png", 96, 96, ItemSlot),
-        new($"{FOLDER}/complete-button.png", 192, 80, CompleteButton),
+        new($"{FOLDER}/complete-button.png", 192, 80, CompleteButton, Scale: 2),
     ];
 
     private static void Card(SKCanvas canvas)

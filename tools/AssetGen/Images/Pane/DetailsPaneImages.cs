@@ -18,10 +18,10 @@ public sealed class DetailsPaneImages : ImageSet
 
     protected override IEnumerable<ImageAsset> Images =>
     [
-        new($"{FOLDER}/frame.png", 96, 96, Frame),
-        new($"{FOLDER}/slot.png", 64, 64, Slot),
-        new($"{FOLDER}/progress-track.png", 96, 24, Track),
-        new($"{FOLDER}/progress-fill.png", 96, 24, Fill),
+        new($"{FOLDER}/frame.png", 96, 96, Frame, Scale: 2),
+        new($"{FOLDER}/slot.png", 64, 64, Slot, Scale: 2),
+        new($"{FOLDER}/progress-track.png", 96, 24, Track, Scale: 2),
+        new($"{FOLDER}/progress-fill.png", 96, 24, Fill, Scale: 2),
     ];
 
     private static void Frame(SKCanvas canvas)
