@@ -5,12 +5,7 @@
 set -euo pipefail
 game="$1"
 seconds="${2:-20}"
-work="$(mktemp -d)"
-display=":$((RANDOM % 400 + 300))"
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
+. "$(dirname "$0")/../virtual-display.sh"
 ticks=$(getconf CLK_TCK)
 
 # utime + stime of a /proc stat file, in clock ticks.

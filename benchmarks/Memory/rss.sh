@@ -5,11 +5,7 @@
 # Usage: benchmarks/Memory/rss.sh GAME_BINARY
 set -euo pipefail
 game="$1"
-work="$(mktemp -d)"
-display=":$((RANDOM % 400 + 300))"
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+. "$(dirname "$0")/../virtual-display.sh"
 "$game" --headless --play --frames 120 --dump-state "$work/state.json" --settings "$work/headless.json" --log "$work/headless.log" >/dev/null
 python3 - "$work/state.json" "$work/play.json" <<'PY'
 import json, random, sys

@@ -5,12 +5,7 @@ set -euo pipefail
 game="$1"
 baseline="$2"
 runs="${3:-10}"
-work="$(mktemp -d)"
-display=":$((RANDOM % 400 + 300))"
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
+. "$(dirname "$0")/../virtual-display.sh"
 for run in $(seq "$runs"); do
     DISPLAY="$display" "$baseline" | sed -n 's/first frame after \([0-9]*\) ms/\1/p' >>"$work/baseline"
     DISPLAY="$display" "$game" --frames 1 --settings "$work/settings.json" --log "$work/game.log" >/dev/null 2>&1
