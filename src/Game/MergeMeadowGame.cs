@@ -32,6 +32,7 @@ public static class MergeMeadowGame
         ScreenFiles.Check(runtime.Ui);
         runtime.Camera.OrthographicSize = data.Tuning.Camera.orthographicSize;
         PlayerSettings.Create(runtime);
+        StatusMarks.Create(runtime);
         KeyboardFocus.Create(runtime, data.Tuning.Input);
         var autoPlay = options.Play;
         runtime.Scenes.Register(MainMenuScene.NAME, r =>

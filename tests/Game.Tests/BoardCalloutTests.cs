@@ -2,7 +2,8 @@ namespace MergeMeadow.Game.Tests;
 
 /// <summary>
 /// The lines that float over the board, read from the state dump: why a tap on a producer released nothing,
-/// with a shake of the producer, and the energy a full bar kept out.
+/// with a shake of the producer, a locked chest's time left, and the energy a full bar kept out; and the
+/// wobble of a lattice a drop was refused by.
 /// </summary>
 public class BoardCalloutTests : IDisposable
 {
@@ -61,6 +62,54 @@ public class BoardCalloutTests : IDisposable
 
         Assert.Equal(TapRefusal.NO_FREE_CELL, Assert.Single(Callouts(play.Host)).Text);
         Assert.Equal(2, chest.Slots().Single().Count);
+    }
+
+    [Fact]
+    public void A_locked_chest_tapped_says_its_time_left_as_the_pane_clock_reads_it_at_most_once_a_second()
+    {
+        using var play = new PanePlay(fullBoard);
+        var chest = play.Chest(unlockTime: 60, play.Blossoms(2));
+        play.Host.StepSeconds(17.5f);
+        void Tap() => play.Host.TapCell(chest.GridPosition.X, chest.GridPosition.Y);
+
+        Tap();
+        Assert.Equal("Opens in 0:43", Assert.Single(Callouts(play.Host)).Text);
+        Assert.Equal("0:43", play.TimeLeft);
+        play.Host.StepSeconds(0.5f);
+        Tap();
+        Assert.Single(Callouts(play.Host));
+        play.Host.StepSeconds(0.6f);
+        Tap();
+
+        Assert.Equal(["Opens in 0:43", "Opens in 0:42"], Callouts(play.Host).Select(c => c.Text));
+        Assert.True(chest.IsLocked);
+        Assert.Equal(2, chest.Slots().Single().Count);
+    }
+
+    [Fact]
+    public void A_drop_onto_a_covered_cell_sends_the_item_home_and_wobbles_that_lattice_only()
+    {
+        using var host = Playing();
+        var held = host.Grid.Cells.Values.First(c => !c.IsCellBlocked && c.CurrentItem is ProducedItem).CurrentItem!;
+        var covered = host.Grid.Cells.Values.Where(c => c.IsCellBlocked).ToList();
+        var target = covered[0];
+        var rest = covered.Select(c => c.Cover!.LocalPosition).ToList();
+        var home = held.OccupiedCell!.Node.WorldPosition;
+
+        host.DragCell((held.GridPosition.X, held.GridPosition.Y), (target.GridPosition.X, target.GridPosition.Y));
+        host.StepSeconds(0.05f);
+
+        Assert.Equal(home, held.Node.WorldPosition);
+        Assert.NotEqual(rest[0].X, target.Cover!.LocalPosition.X);
+        Assert.Equal(rest.Skip(1), covered.Skip(1).Select(c => c.Cover!.LocalPosition));
+        host.StepSeconds(BoardCallouts.WOBBLE_SECONDS);
+        Assert.Equal(rest, covered.Select(c => c.Cover!.LocalPosition));
+
+        // A drop on an open cell is no refusal of the lattice's.
+        var open = host.Grid.Cells.Values.First(c => !c.IsCellBlocked && c.CurrentItem is ProducedItem && c.CurrentItem != held && !held.CanMerge(c.CurrentItem));
+        host.DragCell((held.GridPosition.X, held.GridPosition.Y), (open.GridPosition.X, open.GridPosition.Y));
+        host.StepSeconds(0.05f);
+        Assert.Equal(rest, covered.Select(c => c.Cover!.LocalPosition));
     }
 
     [Fact]

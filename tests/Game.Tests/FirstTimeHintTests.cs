@@ -47,6 +47,29 @@ public class FirstTimeHintTests
         Assert.NotEqual(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
     }
 
+    // The fingertip, drawn over the panels, lands inside the rect at the press of its cycle.
+    private static void AssertHandPresses(GameHost host, HandPointer hand, Rect target)
+    {
+        Assert.True(hand.IsShowing);
+        var tuning = host.Data.Tuning.Hints;
+        var size = hand.Node.LocalScale.X;
+        var tip = host.Runtime.Camera.WorldToScreen(hand.Node.WorldPosition + new Vec3(tuning.fingertipOffset.X * size, tuning.fingertipOffset.Y * size, 0));
+        Assert.InRange(tip.X, target.X, target.X + target.Width);
+        Assert.InRange(tip.Y, target.Y, target.Y + target.Height);
+        Assert.Equal(GameplayPanels.BOARD_OVERLAY_ORDER, hand.Node.GetBehaviour<SpriteRenderer>()!.UiSortOrder);
+    }
+
+    [Fact]
+    public void The_merge_hint_says_what_the_hand_shows()
+    {
+        using var host = Playing();
+        host.StepSeconds(1);
+
+        Assert.Equal(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
+        Assert.Equal("Drag two equal items together", host.Element<UiLabel>("HintText").Text);
+        Assert.Equal(UiDisplay.Flex, host.Element("HintBubble").Style.Display);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(2)]
@@ -93,7 +116,8 @@ public class FirstTimeHintTests
         using (var host = Playing())
         {
             Assert.Equal(FirstTimeHints.MERGE_HINT_KEY, Hints(host).Showing);
-            Assert.Null(host.Runtime.Ui.Find("HintText"));
+            host.Step();
+            Assert.Equal(FirstTimeHints.MERGE_TEXT, host.Element<UiLabel>("HintText").Text);
             host.Keys(Key.Down);
             Assert.Equal(FirstTimeHints.MERGE_KEYS_TEXT, host.Element<UiLabel>("HintText").Text);
         }
@@ -114,6 +138,10 @@ public class FirstTimeHintTests
 
         host.StepUntil(() => hints.Showing == FirstTimeHints.ORDER_HINT_KEY, maxSeconds: 8, because: "the first customer arrives");
         Assert.Equal(FirstTimeHints.ORDER_TEXT, host.Element<UiLabel>("HintText").Text);
+        host.Step();
+        // Until the order can be completed, the hand presses where its button will pop up, at the card's foot.
+        var card = host.Element(FirstTimeHints.ORDER_CARD).ScreenRect;
+        AssertHandPresses(host, hints.Hand!, card with { Y = card.Y + card.Height - 2, Height = 4 });
         host.StepSeconds(host.Data.Tuning.Hints.textHintSeconds + 0.1f);
 
         Assert.Null(hints.Showing);

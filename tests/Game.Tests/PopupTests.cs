@@ -5,6 +5,18 @@ public class PopupTests
     private static UiElement InDocument(PopupUI? popup, string name) =>
         popup!.Document!.Root.Find(name) ?? throw new InvalidOperationException($"No \"{name}\" in the popup");
 
+    // The board draws covered cells as a lattice; no text the player reads may call them anything else.
+    [Fact]
+    public void Every_shipped_text_calls_the_covered_cells_lattice_as_they_are_drawn()
+    {
+        var texts = UiFolder.ShippedFiles.Where(file => file.EndsWith(".xml", StringComparison.Ordinal))
+            .SelectMany(file => System.Xml.Linq.XDocument.Load(Path.Combine(MergeMeadowGame.UiFolder, file)).Descendants()
+                .Select(element => (string?)element.Attribute("text")).OfType<string>()).ToList();
+
+        Assert.DoesNotContain(texts, text => text.Contains("hedge", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("Merge beside the lattice to clear it.", texts);
+    }
+
     [Fact]
     public void The_objective_popup_shows_the_sentence_then_fades_and_starts_play_about_two_point_three_seconds_later()
     {

@@ -81,6 +81,49 @@ public class ScreenFitTests
         });
     }
 
+    // At 360 x 360 the biggest board takes every pixel the panels leave, so no corner is free there.
+    public static TheoryData<int, int> WindowsWithRoomForACorner
+    {
+        get
+        {
+            var windows = new TheoryData<int, int>();
+            foreach (var row in Windows)
+            {
+                var (width, height) = ((int)row[0], (int)row[1]);
+                if ((width, height) != (360, 360))
+                {
+                    windows.Add(width, height);
+                }
+            }
+            return windows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowsWithRoomForACorner))]
+    public void The_muted_icon_keeps_to_a_corner_clear_of_the_panels_the_banner_the_hint_and_every_shipped_board(int width, int height)
+    {
+        using var host = WithAds();
+        host.Runtime.Camera.SetScreenSize(width, height);
+        host.StartLevel();
+        host.StepUntil(() => host.Runtime.Ui.Find("AdBanner") is not null, because: "the banner shows in play");
+        InPlay(host);
+        host.PressKey(Key.M);
+        host.Step();
+
+        var icon = host.Element("MutedIcon").ScreenRect;
+        Assert.True(Inside(icon, new Rect(0, 0, width, height)), $"the muted icon {icon} leaves the {width} x {height} window");
+        var others = Panels(host);
+        others.Add(("AdBanner", host.Element("AdBanner").ScreenRect));
+        others.Add(("HintBubble", host.Element("HintBubble").ScreenRect));
+        foreach (var (name, rect) in others)
+        {
+            Assert.False(Overlap(icon, rect), $"the muted icon {icon} overlaps {name} {rect} in {width} x {height}");
+        }
+        ForEveryShippedBoard(host, BoardRoom.Find(host.Runtime.Ui, width, height)!.Value, (board, _, drawn, _) =>
+            Assert.False(Overlap(icon, drawn), $"the muted icon {icon} overlaps {board} {drawn} in {width} x {height}"));
+    }
+
     [Theory]
     [InlineData(1280, 720, 56)]
     [InlineData(360, 360, 24)]

@@ -26,7 +26,7 @@ IAssetGenerator[] generators =
 [
     new BoardImages(), new ContainerBadgeImages(), new HintImages(), new DetailsPaneImages(), new BackdropImages(), new ItemImages(),
     new CustomerImages(), new OrderPanelImages(), new EffectImages(), new SoundEffects(), new MusicLoops(),
-    new InterfaceImages(), new MenuImages(), new MapImages(),
+    new InterfaceImages(), new MenuImages(), new MapImages(), new StatusImages(),
 ];
 foreach (var generator in generators)
 {

@@ -29,8 +29,11 @@ public sealed class GridManager : Behaviour
     public Signal OnGridResized { get; } = new();
     public Signal<GridCoord> OnCellUnblocked { get; } = new();
 
-    /// <summary>A tap on a producer or chest released nothing, for want of energy or a free cell.</summary>
+    /// <summary>A tap on a producer or chest released nothing, for want of energy or a free cell, or a locked chest was tapped.</summary>
     public Signal<TapRefusal> OnTapRefused { get; } = new();
+
+    /// <summary>An item dropped onto a covered cell went back home; raised with that cell.</summary>
+    public Signal<GridCoord> OnCoverRefusedDrop { get; } = new();
 
     /// <summary>Raised with the producer or chest whose tap released an item.</summary>
     public Signal<GridItem> OnItemReleased { get; } = new();

@@ -22,6 +22,7 @@ public static class ScreenFiles
         PauseUI.Needs,
         LevelMapScreen.Needs,
         LocalAdView.Needs,
+        StatusMarks.Needs,
     ];
 
     public static void Check(UiSystem ui)

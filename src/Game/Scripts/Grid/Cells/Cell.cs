@@ -19,6 +19,8 @@ public sealed class Cell : Behaviour
     private SceneNode? cellBlocker;
 
     public bool IsCellBlocked => isCellBlocked;
+    /// <summary>The lattice drawn over the cell while it is covered.</summary>
+    public SceneNode? Cover => cellBlocker;
     public GridCoord GridPosition => gridPosition;
     public GridItem? CurrentItem => currentItem;
     public bool IsOccupied => currentItem.IsAlive();

@@ -6,7 +6,8 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// Short lines in the game's font that float up over the board and the pane: why a tap on a producer or chest
 /// released nothing, with a shake of the item (at most once a second, so a player tapping on does not get a
-/// storm of them), and the energy a reward could not add because energy was full, under the energy bar.
+/// storm of them), and the energy a reward could not add because energy was full, under the energy bar. A drop
+/// onto a covered cell wobbles that cell's lattice.
 /// </summary>
 public sealed class BoardCallouts : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class BoardCallouts : Behaviour
     public const float LINE_SECONDS = 1.2f;
     public const float REFUSAL_COOLDOWN = 1f;
     public const float SHAKE_SECONDS = 0.3f;
+    public const float WOBBLE_SECONDS = 0.35f;
     public const int SORTING_ORDER = 110;
     private const float TEXT_HEIGHT = 0.3f;
     private const float RISE = 0.4f;
@@ -34,6 +36,9 @@ public sealed class BoardCallouts : Behaviour
 
     private readonly List<TextRenderer> lines = new();
     private double lastRefusal = double.NegativeInfinity;
+    private FrameTask? wobble;
+    private SceneNode? wobblingCover;
+    private Vec3 coverRest;
 
     /// <summary>The lines floating now, oldest first.</summary>
     public IReadOnlyList<TextRenderer> Lines => lines;
@@ -43,6 +48,7 @@ public sealed class BoardCallouts : Behaviour
         if (GridManager.Instance.IsAlive())
         {
             Listen(GridManager.Instance.OnTapRefused, Refuse);
+            Listen(GridManager.Instance.OnCoverRefusedDrop, WobbleCover);
         }
         if (GameManager.Instance.IsAlive())
         {
@@ -131,6 +137,43 @@ public sealed class BoardCallouts : Behaviour
         }
         lines.Remove(label);
         label.Node.Destroy();
+    }
+
+    // One wobble at a time: a new drop settles the last cover first, so none drifts off its cell.
+    private void WobbleCover(GridCoord cell)
+    {
+        if (GridManager.Instance?.GetCell(cell)?.Cover is not { } cover || !cover.IsAlive())
+        {
+            return;
+        }
+        wobble?.Stop();
+        SettleCover();
+        wobblingCover = cover;
+        coverRest = cover.LocalPosition;
+        wobble = StartTask(Wobble(cover));
+    }
+
+    private IEnumerator Wobble(SceneNode cover)
+    {
+        var elapsed = 0f;
+        while (elapsed < WOBBLE_SECONDS && cover.IsAlive())
+        {
+            elapsed += Runtime.Clock.DeltaTime;
+            var t = Math.Clamp(elapsed / WOBBLE_SECONDS, 0f, 1f);
+            var swing = MathF.Sin(t * SHAKE_TURNS * 2 * MathF.PI) * SHAKE_WIDTH * (1 - t);
+            cover.LocalPosition = coverRest + new Vec3(swing, 0, 0);
+            yield return null;
+        }
+        SettleCover();
+    }
+
+    private void SettleCover()
+    {
+        if (wobblingCover.IsAlive())
+        {
+            wobblingCover.LocalPosition = coverRest;
+        }
+        wobblingCover = null;
     }
 
     // A few quick swings about the item's cell, dying away; it ends exactly on the cell.

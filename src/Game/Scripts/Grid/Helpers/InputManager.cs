@@ -341,7 +341,7 @@ public sealed class InputManager : Behaviour
             }
             else
             {
-                ReturnDraggedItemToOriginalPosition();
+                SendDroppedItemHome(endGridPos);
             }
         }
         // Also when the item left the board mid-press: its copy must not float on.
@@ -377,7 +377,18 @@ public sealed class InputManager : Behaviour
         if (!draggedItem!.CanMerge(currentHoverTarget) || !merger.IsAlive()
             || merger.PerformMerge(draggedItem, currentHoverTarget!, GetValidMergePosition(endGridPos)) is null)
         {
-            ReturnDraggedItemToOriginalPosition();
+            SendDroppedItemHome(endGridPos);
+        }
+    }
+
+    // A drop onto a covered cell is said, so the cover can answer it.
+    private void SendDroppedItemHome(GridCoord endGridPos)
+    {
+        ReturnDraggedItemToOriginalPosition();
+        var board = GridManager.Instance;
+        if (isDragging && board.IsAlive() && board.IsCellBlocked(endGridPos))
+        {
+            board.OnCoverRefusedDrop.Raise(endGridPos);
         }
     }
 

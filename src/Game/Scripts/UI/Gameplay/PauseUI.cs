@@ -17,7 +17,8 @@ public sealed class PauseUI : Behaviour
         ("RestartButton", UiKind.Button),
         ("SettingsButton", UiKind.Button),
         ("MenuButton", UiKind.Button),
-        ("QuitButton", UiKind.Button));
+        ("QuitButton", UiKind.Button),
+        (StatusMarks.MUTED_MARK, UiKind.Element));
 
     // Above the stats bar and the popups; the settings screen it opens sits above it.
     private const int SORT_ORDER = 30;

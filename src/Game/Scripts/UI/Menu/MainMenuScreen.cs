@@ -37,7 +37,8 @@ public sealed class MainMenuScreen : Behaviour
         (BLOOM, UiKind.Element),
         ("Emblem", UiKind.Element),
         ("SprigLeft", UiKind.Element),
-        ("SprigRight", UiKind.Element));
+        ("SprigRight", UiKind.Element),
+        (StatusMarks.MUTED_MARK, UiKind.Element));
 
     private MenuUI? menu;
     private AnimationPlayer? animator;

@@ -88,6 +88,11 @@ public sealed class ChestItem : ContainerItem
     /// <summary>Pays before it looks for a cell: a tap on a full board still costs its energy.</summary>
     public override void OnTapped()
     {
+        if (isLocked)
+        {
+            RefuseLocked();
+            return;
+        }
         if (!CanPerformAction())
         {
             RefuseTap();
@@ -107,6 +112,17 @@ public sealed class ChestItem : ContainerItem
             MarkForDestruction();
             Node.Destroy();
         }
+    }
+
+    // The badge only says locked; the tap is answered with how long the player has to wait.
+    private void RefuseLocked()
+    {
+        if (InputManager.IsDragging || !GridManager.Instance.IsAlive())
+        {
+            return;
+        }
+        var left = ClockText.SecondsLeft(CurrentLevelData.rechargeTime, UnlockProgress);
+        GridManager.Instance.OnTapRefused.Raise(new TapRefusal(this, TapRefusal.OpensIn(left)));
     }
 
     protected override string? StatusBadge => isLocked ? ContainerBadges.LOCKED : HasStock ? ContainerBadges.READY : null;

@@ -145,7 +145,7 @@ public abstract class ContainerItem : GridItem
 
     /// <summary>
     /// Tells the player why a tap released nothing when it is something they can change: too little energy, or
-    /// no free cell. A locked, recharging or empty container says so on its badge and the pane instead.
+    /// no free cell. A recharging or empty container says so on its badge and the pane instead (a locked chest tells its time left).
     /// </summary>
     protected void RefuseTap()
     {

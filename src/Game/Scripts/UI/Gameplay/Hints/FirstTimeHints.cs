@@ -1,8 +1,9 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// Shows a new player what to do, each hint once: the hand drags an item onto its pair until the player merges;
-/// then the first producer gets a tap and a line of text, and so does the first order. Each hint is remembered
+/// Shows a new player what to do, each hint once: the hand drags an item onto its pair, under a line saying so,
+/// until the player merges; then the first producer gets a tap and a line of text, and the first order a line
+/// and a press of its Complete button. Each hint is remembered
 /// in the settings file under its own key. While the player plays with keys, the lines name the keys (and the
 /// merge hint gets a line of its own).
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class FirstTimeHints : Behaviour
     public const string MERGE_HINT_KEY = "MergeHintShown";
     public const string PRODUCER_HINT_KEY = "ProducerHintShown";
     public const string ORDER_HINT_KEY = "OrderHintShown";
+    public const string MERGE_TEXT = "Drag two equal items together";
+    public const string ORDER_CARD = "OrderCard";
+    public const string COMPLETE_BUTTON = "CompleteButton";
     public const string ORDER_TEXT = "A customer has an order! Make what they ask for, then press Complete.";
     public const string ORDER_KEYS_TEXT = "A customer has an order! Make what they ask for, then Tab to the order and press Enter.";
     public const string MERGE_KEYS_TEXT = "Move with the arrows, press Space on an item, carry it onto its twin and press Space again.";
@@ -109,13 +113,17 @@ public sealed class FirstTimeHints : Behaviour
                 break;
             case Hint.Merge:
                 ShowMerge(grid);
-                ShowLine(keyboard is { UsesKeys: true });
+                ShowLine();
                 break;
             default:
-                ShowLine(true);
+                ShowLine();
                 if (showing == Hint.Producer && first.IsAlive() && hand is { IsShowing: false })
                 {
                     hand.ShowTap(first.Node.WorldPosition);
+                }
+                if (showing == Hint.Order)
+                {
+                    PointAtComplete();
                 }
                 if (Runtime.Clock.Now - shownAt >= tuning.textHintSeconds)
                 {
@@ -134,7 +142,7 @@ public sealed class FirstTimeHints : Behaviour
         if (!Seen(MERGE_HINT_KEY))
         {
             showing = Hint.Merge;
-            (pointerLine, keysLine) = (null, MERGE_KEYS_TEXT);
+            (pointerLine, keysLine) = (MERGE_TEXT, MERGE_KEYS_TEXT);
             ShowMerge(grid);
         }
         else if (!Seen(PRODUCER_HINT_KEY) && FindProducer(grid) is { } producer)
@@ -172,6 +180,22 @@ public sealed class FirstTimeHints : Behaviour
         hand?.ShowDrag(first!, second!.OccupiedCell!.Node.WorldPosition);
     }
 
+    // The first card's button, or where it will pop up at the card's foot until the order can be completed;
+    // followed as the cards settle or the window changes shape.
+    private void PointAtComplete()
+    {
+        if (hand is null || Runtime.Ui.Find(ORDER_CARD) is not { } card)
+        {
+            hand?.Hide();
+            return;
+        }
+        var at = Runtime.Ui.Find(COMPLETE_BUTTON) is { } button ? Centre(button.ScreenRect)
+            : new Vec2(card.ScreenRect.X + card.ScreenRect.Width * 0.5f, card.ScreenRect.Y + card.ScreenRect.Height);
+        hand.ShowTap(Runtime.Camera.ScreenToWorld(at));
+    }
+
+    private static Vec2 Centre(Rect rect) => new(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+
     /// <summary>A producer in an open cell that a tap can make release something now.</summary>
     private static ProducerItem? FindProducer(GridManager grid)
     {
@@ -195,18 +219,18 @@ public sealed class FirstTimeHints : Behaviour
         showing = hint;
         shownAt = Runtime.Clock.Now;
         (pointerLine, keysLine) = (line, keysVersion);
-        ShowLine(true);
+        ShowLine();
     }
 
-    // The line follows how the player plays; a hint without a pointer line shows none then.
-    private void ShowLine(bool shown)
+    // The line follows how the player plays.
+    private void ShowLine()
     {
         var line = keyboard is { UsesKeys: true } ? keysLine : pointerLine;
         if (text is not null && line is not null && !ReferenceEquals(text.Text, line))
         {
             text.Text = line;
         }
-        SetBubble(shown && line is not null);
+        SetBubble(line is not null);
     }
 
     // Styles are set only on a change, so a steady frame lays nothing out again.

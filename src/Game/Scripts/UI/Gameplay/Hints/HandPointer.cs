@@ -30,9 +30,12 @@ public sealed class HandPointer : Behaviour
         var sprite = node.AddBehaviour<SpriteRenderer>();
         sprite.Image = tuning.handSprite;
         sprite.SortingOrder = SORTING_ORDER;
+        // Over the panels too: the order hint presses a card's button.
+        sprite.UiSortOrder = GameplayPanels.BOARD_OVERLAY_ORDER;
         var ghostNode = runtime.CreateNode(GHOST_NAME);
         var ghost = ghostNode.AddBehaviour<SpriteRenderer>();
         ghost.SortingOrder = GHOST_SORTING_ORDER;
+        ghost.UiSortOrder = GameplayPanels.BOARD_OVERLAY_ORDER;
         ghostNode.SetActive(false);
         var hand = node.AddBehaviour<HandPointer>();
         hand.tuning = tuning;
@@ -60,8 +63,13 @@ public sealed class HandPointer : Behaviour
         Place();
     }
 
+    /// <summary>Starts showing a tap; the same tap again keeps the running cycle.</summary>
     public void ShowTap(Vec3 at)
     {
+        if (IsShowing && at == from && at == to)
+        {
+            return;
+        }
         Begin(at, at);
         ghost?.Node.SetActive(false);
         Place();
