@@ -7,8 +7,9 @@ namespace MergeMeadow.AssetGen.Images.Interface;
 /// The gameplay screen's pieces: icons for the stats bar and the objectives, and stretchable panels, wells,
 /// bars and buttons. A stretchable image is its two 9-slice borders (the widths its stylesheet draws them at)
 /// around a short flat middle: a long middle squeezed into a thin bar would be drawn from blurred smaller copies.
-/// The stretchable ones and the ribbon are drawn larger than their units, so they are painted at two pixels a
-/// unit and their stylesheets slice them at twice their border widths.
+/// The stretchable ones, the ribbon and the stats bar's and objectives' icons are drawn larger than their units
+/// on a big screen, so they are painted at two pixels a unit; the stylesheets slice the stretchable ones at twice
+/// their border widths.
 /// </summary>
 public sealed class InterfaceImages : ImageSet
 {
@@ -24,11 +25,11 @@ public sealed class InterfaceImages : ImageSet
 
     protected override IEnumerable<ImageAsset> Images =>
     [
-        new($"{FOLDER}/coin.png", ICON, ICON, canvas => Icons.Coin(canvas, ICON)),
-        new($"{FOLDER}/energy.png", ICON, ICON, canvas => Icons.Bolt(canvas, ICON)),
-        new($"{FOLDER}/objective-orders.png", ICON, ICON, canvas => Icons.OrderNote(canvas, ICON)),
-        new($"{FOLDER}/objective-gold.png", ICON, ICON, canvas => Icons.CoinStack(canvas, ICON)),
-        new($"{FOLDER}/objective-unblock.png", ICON, ICON, canvas => Icons.OpenHedge(canvas, ICON)),
+        new($"{FOLDER}/coin.png", ICON, ICON, canvas => Icons.Coin(canvas, ICON), Scale: 2),
+        new($"{FOLDER}/energy.png", ICON, ICON, canvas => Icons.Bolt(canvas, ICON), Scale: 2),
+        new($"{FOLDER}/objective-orders.png", ICON, ICON, canvas => Icons.OrderNote(canvas, ICON), Scale: 2),
+        new($"{FOLDER}/objective-gold.png", ICON, ICON, canvas => Icons.CoinStack(canvas, ICON), Scale: 2),
+        new($"{FOLDER}/objective-unblock.png", ICON, ICON, canvas => Icons.OpenHedge(canvas, ICON), Scale: 2),
         new($"{FOLDER}/star.png", ICON * 2, ICON * 2, canvas => Icons.Star(canvas, ICON * 2)),
         new($"{FOLDER}/panel.png", PANEL, PANEL, canvas => Panels.Parchment(canvas, PANEL), Scale: 2),
         new($"{FOLDER}/popup-frame.png", FRAME, FRAME, canvas => Panels.WoodFrame(canvas, FRAME), Scale: 2),
