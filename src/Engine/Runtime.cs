@@ -422,9 +422,10 @@ public sealed class Runtime
     private static void MarkDestroyed(SceneNode node)
     {
         node.IsDestroyed = true;
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child);
+            MarkDestroyed(children[i]);
         }
     }
 

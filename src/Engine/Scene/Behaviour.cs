@@ -9,7 +9,8 @@ namespace MergeMeadow.Engine;
 /// </summary>
 public abstract class Behaviour
 {
-    private readonly List<IDisposable> subscriptions = new();
+    // Made on the first subscription: most behaviours (sprites, texts) never subscribe.
+    private List<IDisposable>? subscriptions;
     private bool enabled = true;
     private SceneNode? node;
 
@@ -112,6 +113,10 @@ public abstract class Behaviour
             Guard(static b => b.OnDestroyed(), nameof(OnDestroyed));
         }
         IsDestroyed = true;
+        if (subscriptions is null)
+        {
+            return;
+        }
         foreach (var subscription in subscriptions)
         {
             subscription.Dispose();
@@ -157,7 +162,7 @@ public abstract class Behaviour
     /// after the snapshot was taken; the handler is skipped then.
     /// </remarks>
     protected void Listen(Signal signal, Action handler) =>
-        subscriptions.Add(signal.Subscribe(() =>
+        (subscriptions ??= new()).Add(signal.Subscribe(() =>
         {
             if (!IsDestroyed)
             {
@@ -166,7 +171,7 @@ public abstract class Behaviour
         }));
 
     protected void Listen<T>(Signal<T> signal, Action<T> handler) =>
-        subscriptions.Add(signal.Subscribe(argument =>
+        (subscriptions ??= new()).Add(signal.Subscribe(argument =>
         {
             if (!IsDestroyed)
             {

@@ -6,7 +6,8 @@ namespace MergeMeadow.Engine;
 /// </summary>
 public sealed class SceneNode
 {
-    private readonly List<SceneNode> children = new();
+    // Made on the first child: most nodes are leaves.
+    private List<SceneNode>? children;
     private readonly List<Behaviour> behaviours = new();
     private bool activeSelf = true;
     private Vec3 localPosition;
@@ -25,7 +26,7 @@ public sealed class SceneNode
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public SceneNode? Parent { get; private set; }
-    public IReadOnlyList<SceneNode> Children => children;
+    public IReadOnlyList<SceneNode> Children => (IReadOnlyList<SceneNode>?)children ?? [];
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
     public Vec3 LocalPosition
@@ -92,6 +93,10 @@ public sealed class SceneNode
             return;
         }
         cacheDirty = true;
+        if (children is null)
+        {
+            return;
+        }
         for (var i = 0; i < children.Count; i++)
         {
             children[i].InvalidateCache();
@@ -169,6 +174,10 @@ public sealed class SceneNode
                 behaviours[i].RunActiveChange(nowActive);
             }
         }
+        if (children is null)
+        {
+            return;
+        }
         var childCount = children.Count;
         for (var i = 0; i < childCount && i < children.Count; i++)
         {
@@ -192,7 +201,7 @@ public sealed class SceneNode
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
         }
         Parent = parent;
         if (parent is null)
@@ -201,7 +210,7 @@ public sealed class SceneNode
         }
         else
         {
-            parent.children.Add(this);
+            (parent.children ??= new()).Add(this);
         }
         InvalidateCache();
     }
@@ -255,6 +264,10 @@ public sealed class SceneNode
     /// <summary>A direct child with the given name, or none.</summary>
     public SceneNode? FindChild(string name)
     {
+        if (children is null)
+        {
+            return null;
+        }
         foreach (var child in children)
         {
             if (child.Name == name && !child.IsDestroyed)
@@ -309,7 +322,7 @@ public sealed class SceneNode
     internal void SetParentInitial(SceneNode parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        (parent.children ??= new()).Add(this);
     }
 
     internal void DetachFromTree()
@@ -320,7 +333,7 @@ public sealed class SceneNode
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
         }
         Parent = null;
         InvalidateCache();

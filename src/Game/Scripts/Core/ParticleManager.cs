@@ -8,6 +8,7 @@ namespace MergeMeadow.Game;
 public sealed class ParticleManager : Behaviour
 {
     public const string CLONE_SUFFIX = "(Clone)";
+    private const int MIN_PRUNE_COUNT = 64;
 
     private IReadOnlyList<ParticleEffect> particles = [];
     private readonly Dictionary<string, ParticleEffect> particleDictionary = new(StringComparer.Ordinal);
@@ -16,6 +17,7 @@ public sealed class ParticleManager : Behaviour
     private readonly Dictionary<SceneNode, List<ParticleEmitter>> attachedParticles = new();
     private readonly List<ParticleEmitter> walkSnapshot = new();
     private readonly List<(ParticleEmitter Instance, string Name)> everyInstance = new();
+    private int pruneAt = MIN_PRUNE_COUNT;
 
     /// <summary>The current runtime's particle manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
     public static ParticleManager? Instance => Runtime.Current?.Services.Get<ParticleManager>();
@@ -173,7 +175,13 @@ public sealed class ParticleManager : Behaviour
         var node = Runtime.CreateNode(effect.Template.name + CLONE_SUFFIX, parent);
         var instance = node.AddBehaviour<ParticleEmitter>();
         instance.Configure(effect.Template);
-        everyInstance.RemoveAll(static entry => !entry.Instance.IsAlive());
+        // Pruned when the list has doubled since the last pruning, not on every spawn: a level start spawns one
+        // effect per item, and a walk over every instance each time made that quadratic.
+        if (everyInstance.Count >= pruneAt)
+        {
+            everyInstance.RemoveAll(static entry => !entry.Instance.IsAlive());
+            pruneAt = Math.Max(MIN_PRUNE_COUNT, everyInstance.Count * 2);
+        }
         everyInstance.Add((instance, effect.name));
         return instance;
     }

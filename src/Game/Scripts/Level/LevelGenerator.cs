@@ -69,8 +69,8 @@ public static class LevelGenerator
         }
     }
 
-    /// <summary>Every cell, the open ones first, each group shuffled.</summary>
-    public static List<GridCoord> GetPrioritizedAvailablePositions(GridCoord size, GridManager gridManager, GameRandom random)
+    /// <summary>Every cell, the open ones first, each group shuffled, in the order they are filled.</summary>
+    public static Queue<GridCoord> GetPrioritizedAvailablePositions(GridCoord size, GridManager gridManager, GameRandom random)
     {
         var open = new List<GridCoord>();
         var blocked = new List<GridCoord>();
@@ -84,13 +84,19 @@ public static class LevelGenerator
         }
         ShuffleList(open, random);
         ShuffleList(blocked, random);
-        var all = new List<GridCoord>(open.Count + blocked.Count);
-        all.AddRange(open);
-        all.AddRange(blocked);
+        var all = new Queue<GridCoord>(open.Count + blocked.Count);
+        foreach (var position in open)
+        {
+            all.Enqueue(position);
+        }
+        foreach (var position in blocked)
+        {
+            all.Enqueue(position);
+        }
         return all;
     }
 
-    public static void PlaceForcedItems(RandomLevelData data, List<GridCoord> positions, ItemManager itemManager, PlacedCounts counts)
+    public static void PlaceForcedItems(RandomLevelData data, Queue<GridCoord> positions, ItemManager itemManager, PlacedCounts counts)
     {
         foreach (var entry in data.forcedSpawnItems)
         {
@@ -100,7 +106,7 @@ public static class LevelGenerator
             }
             for (var i = 0; i < entry.count && positions.Count > 0; i++)
             {
-                var position = TakeFirst(positions);
+                var position = positions.Dequeue();
                 switch (entry.itemDefinition)
                 {
                     case ProducerItemProperties producer:
@@ -119,17 +125,17 @@ public static class LevelGenerator
         }
     }
 
-    public static void PlaceMinimumRequiredProducers(RandomLevelData data, List<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random) =>
+    public static void PlaceMinimumRequiredProducers(RandomLevelData data, Queue<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random) =>
         PlaceMinimum(ItemType.Producer, data.MinProducerCount, () => counts.producerCount, data, positions, itemManager, counts, random);
 
-    public static void PlaceMinimumRequiredChests(RandomLevelData data, List<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random) =>
+    public static void PlaceMinimumRequiredChests(RandomLevelData data, Queue<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random) =>
         PlaceMinimum(ItemType.Chest, data.MinChestCount, () => counts.chestCount, data, positions, itemManager, counts, random);
 
-    public static void FillRemainingCellsRandomly(RandomLevelData data, List<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random)
+    public static void FillRemainingCellsRandomly(RandomLevelData data, Queue<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random)
     {
         while (positions.Count > 0)
         {
-            var position = TakeFirst(positions);
+            var position = positions.Dequeue();
             var total = CalculateTotalProbability(data, counts);
             if (total <= 0)
             {
@@ -193,11 +199,11 @@ public static class LevelGenerator
         }
     }
 
-    private static void PlaceMinimum(ItemType kind, int minimum, Func<int> placed, RandomLevelData data, List<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random)
+    private static void PlaceMinimum(ItemType kind, int minimum, Func<int> placed, RandomLevelData data, Queue<GridCoord> positions, ItemManager itemManager, PlacedCounts counts, GameRandom random)
     {
         for (var i = 0; i < minimum && positions.Count > 0 && placed() < minimum; i++)
         {
-            SpawnRandomItem(kind, data, TakeFirst(positions), itemManager, counts, random);
+            SpawnRandomItem(kind, data, positions.Dequeue(), itemManager, counts, random);
         }
     }
 
@@ -206,11 +212,4 @@ public static class LevelGenerator
 
     private static float ChestWeight(RandomLevelData data, PlacedCounts counts) =>
         counts.chestCount < data.MaxChestCount ? data.ChestProbability : 0;
-
-    private static GridCoord TakeFirst(List<GridCoord> positions)
-    {
-        var first = positions[0];
-        positions.RemoveAt(0);
-        return first;
-    }
 }
