@@ -4,16 +4,20 @@ namespace MergeMeadow.Game.Tests;
 
 /// <summary>
 /// The frame loop runs for hours: once a level is set up and every customer waits, a frame (its steps and its
-/// draw list) allocates nothing while a returning player drags an item round the board.
+/// draw list) allocates nothing while a returning player drags an item round the board, or only moves the pointer
+/// over it while the idle hint pulses.
 /// </summary>
 public class SteadyFrameTests
 {
     private const int FRAMES = 600;
-    private const int WARM_UP_FRAMES = 260;
+    // Three times round the circle, and past the idle hint's wait, so its pulse has started.
+    private const int WARM_UP_FRAMES = 420;
     private const int WINDOWS = 3;
 
-    [Fact]
-    public void A_steady_frame_of_a_level_in_play_allocates_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_steady_frame_of_a_level_in_play_allocates_nothing(bool dragging)
     {
         using var host = new GameHost(seed: 7, play: true);
         foreach (var seen in (string[])[FirstTimeHints.MERGE_HINT_KEY, FirstTimeHints.PRODUCER_HINT_KEY, FirstTimeHints.ORDER_HINT_KEY])
@@ -23,14 +27,17 @@ public class SteadyFrameTests
         host.StepUntil(AllCustomersWaiting, maxSeconds: 60, because: "every customer the level allows is waiting");
         var centre = host.Runtime.Camera.WorldToScreen(host.Grid.Node.WorldPosition);
         host.Game.SetGameStarted();
-        host.PressWorld(FirstDraggableItem(host).Node.WorldPosition);
-        // Past the first frames of the drag, whose sound and signals may allocate once, and twice round the circle,
-        // so every cell the pointer crosses has been crossed before.
+        if (dragging)
+        {
+            host.PressWorld(FirstDraggableItem(host).Node.WorldPosition);
+        }
+        // Past the first frames of the drag, whose sound and signals may allocate once, and round the circle, so
+        // every cell the pointer crosses has been crossed before.
         for (var i = 0; i < WARM_UP_FRAMES; i++)
         {
             StepRound(host, centre, i);
         }
-        Assert.True(InputManager.IsDragging);
+        Assert.Equal(dragging, InputManager.IsDragging);
 
         // A frame that allocates does so in every window; a one-off outside the frames' control (the runtime's own
         // bookkeeping, seen once in a while in a full run) shows in one window only.
