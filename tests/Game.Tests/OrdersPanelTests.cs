@@ -177,6 +177,38 @@ public class OrdersPanelTests
     }
 
     [Fact]
+    public void A_card_shows_its_orders_name_and_its_description_only_while_hovered_or_focused()
+    {
+        using var board = new BoardFixture();
+        board.BuildMap(".");
+        var orders = board.AddOrderManager();
+        board.AddOrdersPanel(orders);
+        var wanted = OrderSetup.Wants("one", (board.Blossom, 1, 1));
+        wanted.orderName = "A small posy";
+        wanted.description = "Two sprouts for the windowsill.";
+        orders.Open(board, wanted);
+        Settle(board);
+
+        var card = Card(board);
+        var description = card.Find<UiLabel>("OrderDescription")!;
+        Assert.Equal("A small posy", card.Find<UiLabel>("OrderName")!.Text);
+        Assert.Equal("Two sprouts for the windowsill.", description.Text);
+        Assert.False(description.IsDisplayed);
+
+        board.MoveScreen(card.Find("CustomerFrame")!.ScreenRect.Center);
+        board.Step(2);
+        Assert.True(description.IsDisplayed);
+
+        board.MoveScreen(new Vec2(2, 950));
+        board.Step(2);
+        Assert.False(description.IsDisplayed);
+
+        board.Runtime.Ui.Focus(card.Find("OrderCard")!);
+        board.Step(2);
+        Assert.True(description.IsDisplayed);
+    }
+
+    [Fact]
     public void A_second_arrival_and_updates_for_an_order_without_a_card_change_nothing()
     {
         using var board = new BoardFixture();

@@ -103,8 +103,8 @@ public class PauseTests
         using var host = PlayFirstLevel();
         var touched = 0;
         using var _ = host.Grid.Inputs!.OnTouchStart.Subscribe(_ => touched++);
-        // The top-left cell lies outside the overlay's box, on its dimmed backdrop.
-        var corner = host.CellWorld(0, host.Grid.GridSize.Y - 1);
+        // The bottom-left cell lies outside the overlay's box, on its dimmed backdrop.
+        var corner = host.CellWorld(0, 0);
         host.PressKey(Key.Escape);
         host.Step();
 

@@ -100,6 +100,8 @@ public sealed class OrdersUI : Behaviour
         button.Clicked += () => orderManager?.TryCompleteOrder(order);
         button.Style.Display = order.CanBeCompleted ? UiDisplay.Flex : UiDisplay.None;
         ShowReward(card, order.Data);
+        card.Find<UiLabel>("OrderName")!.Text = order.Data.orderName;
+        card.Find<UiLabel>("OrderDescription")!.Text = order.Data.description;
         orderElements[order] = card;
         orderItemElements[order] = new OrderedDictionary<RequirementKey, UiElement>();
         var details = card.Find("OrderDetails")!;
