@@ -122,6 +122,10 @@ internal sealed partial class X11ButtonEvents
     private static partial bool QueryPointer(
         nint display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int x, out int y, out uint buttons);
 
+    [LibraryImport(X11, EntryPoint = "XGetGeometry")]
+    private static partial int GetGeometry(
+        nint display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
     [LibraryImport(X11, EntryPoint = "XGetWindowProperty")]
     private static partial int GetWindowProperty(
         nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint type,

@@ -59,12 +59,16 @@ internal sealed partial class X11ButtonEvents : IButtonEvents
         return new X11ButtonEvents(display, opcode);
     }
 
-    /// <summary>Adds the left button's edges seen since the last call, in order, at Raylib's pointer.</summary>
-    /// <remarks>Raw events carry no place in the window, so <paramref name="screen"/> is not needed.</remarks>
+    /// <summary>
+    /// Adds the left button's edges seen since the last call, in order, at the pointer's place as the server has it
+    /// now (or Raylib's pointer where it cannot say). Raw events carry no place, and the window library's pointer can
+    /// be a motion behind a move and press made in the same instant.
+    /// </summary>
     public void Drain(PointerEventQueue queue, Vec2 pointer, Vec2 screen)
     {
         var e = default(XEvent);
         bool? isOver = null;
+        Vec2? place = null;
         Span<byte> buttonMap = stackalloc byte[MAX_BUTTONS];
         var mapped = -1;
         while (Pending(display) > 0)
@@ -93,9 +97,24 @@ internal sealed partial class X11ButtonEvents : IButtonEvents
             isOver ??= IsPointerOver();
             if (isOver.Value || (edge == PointerEdge.Release && window != 0))
             {
-                queue.Add(edge, pointer);
+                place ??= ServerPlace(pointer, screen);
+                queue.Add(edge, place.Value);
             }
         }
+    }
+
+    // The pointer in the window's own pixels, taken to the same share of Raylib's screen, so a desktop scale
+    // changes nothing.
+    private Vec2 ServerPlace(Vec2 pointer, Vec2 screen)
+    {
+        using var quiet = new QuietErrors();
+        if (window == 0 || !QueryPointer(display, window, out _, out _, out _, out _, out var x, out var y, out _)
+            || GetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0
+            || width == 0 || height == 0)
+        {
+            return pointer;
+        }
+        return new Vec2(x * screen.X / width, y * screen.Y / height);
     }
 
     public void Dispose()
