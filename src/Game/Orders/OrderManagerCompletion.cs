@@ -50,14 +50,16 @@ public sealed partial class OrderManager
         }
 
         var game = GameManager.Instance;
+        var energyAccepted = 0f;
         if (game.IsAlive())
         {
             game.AddCoins(order.Data.goldReward);
             if (order.Data.energyReward > 0)
             {
-                game.AddEnergy(order.Data.energyReward);
+                energyAccepted = game.AddEnergy(order.Data.energyReward);
             }
         }
+        BoardEvents.Of(Runtime).OrderCompleted.Raise(new OrderCompleted(order, order.Data.goldReward, order.Data.energyReward, energyAccepted));
         return true;
     }
 

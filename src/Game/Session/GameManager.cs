@@ -230,7 +230,8 @@ public sealed class GameManager : Behaviour
         UpdateUIEnergy();
     }
 
-    public void AddEnergy(float amount)
+    /// <summary>Adds up to the cap; returns what the cap let through.</summary>
+    public float AddEnergy(float amount)
     {
         var capped = MathF.Min(maxEnergy, currentEnergy + amount);
         var wasted = currentEnergy + amount - capped;
@@ -240,6 +241,7 @@ public sealed class GameManager : Behaviour
         {
             OnEnergyCapped.Raise(wasted);
         }
+        return amount - MathF.Max(0, wasted);
     }
 
     public void AddCoins(int amount)

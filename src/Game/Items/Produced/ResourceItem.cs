@@ -28,20 +28,24 @@ public sealed class ResourceItem : BaseProducedItem
         var amount = ResourceProperties!.resourceAmounts![currentLevel - 1];
         var game = GameManager.Instance;
         string effect;
+        float accepted;
         switch (properties!.itemType)
         {
             case ItemType.Coin:
-                game?.AddCoins((int)MathF.Round(amount, MidpointRounding.ToEven));
+                amount = MathF.Round(amount, MidpointRounding.ToEven);
+                game?.AddCoins((int)amount);
+                accepted = amount;
                 effect = GOLD_NAME;
                 break;
             case ItemType.Energy:
-                game?.AddEnergy(amount);
+                accepted = game?.AddEnergy(amount) ?? 0f;
                 effect = ENERGY_NAME;
                 break;
             default:
                 StartTask(FadeOut());
                 return;
         }
+        BoardEvents.Of(Runtime).Collected.Raise(new ResourceCollected(properties.itemType, amount, accepted, Node.WorldPosition));
         ShowParticleEffect(effect);
         if (SoundManager.Instance.IsAlive())
         {
