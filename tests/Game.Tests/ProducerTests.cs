@@ -229,10 +229,10 @@ public class ProducerTests
         play.Board.ExpectErrors();
         play.Board.Build(2, 2);
 
-        var item = play.Board.Items.CreateGridItemBase("Producer Item")!.AddBehaviour<ProducerItem>();
-        item.Initialize(play.Chest(), 1);
+        var item = play.Board.Items.CreateMergedItem(new GridCoord(0, 0), ItemType.Producer, 1, play.Chest());
 
-        Assert.Null(item.Properties);
+        Assert.Null(item);
+        Assert.False(play.Board.Grid.IsCellOccupied(new GridCoord(0, 0)));
         Assert.Contains("Incorrect properties type provided to ProducerItem", play.Board.Errors);
     }
 }
