@@ -18,6 +18,9 @@ public static class BoardPointer
 
     public static void TapCell<T>(this T host, int x, int y) where T : TestHost, IBoardHost => host.TapWorld(host.CellWorld(x, y));
 
+    /// <summary>A tap on the cell the item stands in.</summary>
+    public static void TapItem<T>(this T host, GridItem item) where T : TestHost, IBoardHost => host.TapCell(item.GridPosition.X, item.GridPosition.Y);
+
     public static void DragCell<T>(this T host, (int X, int Y) from, (int X, int Y) to) where T : TestHost, IBoardHost =>
         host.DragWorld(host.CellWorld(from.X, from.Y), host.CellWorld(to.X, to.Y));
 

@@ -13,7 +13,7 @@ public class ChestTests
         Assert.True(chest.IsLocked);
         Assert.True(chest.IsUnlocking);
         Assert.Equal(0f, chest.UnlockProgress);
-        chest.OnTapped();
+        play.Board.TapItem(chest);
         Assert.Equal(100f, play.Game.CurrentEnergy);
         Assert.Empty(play.Released(chest));
 
@@ -36,16 +36,19 @@ public class ChestTests
         var chest = play.PlaceChest(play.Chest(energyCost: 2, unlockTime: 0.5f, capacities: [play.Blossoms(2), new(play.Board.Coin, 1, 1)]), 1, 1);
         play.Board.StepSeconds(0.5f);
 
-        chest.OnTapped();
-        chest.OnTapped();
-        play.Board.Step();
+        play.Board.TapItem(chest);
+        play.Board.TapItem(chest);
         Assert.True(chest.IsAlive());
-        chest.OnTapped();
+        var clock = play.Board.Runtime.Clock;
+        var lastReleaseFrame = 0L;
+        var goneFrame = 0L;
+        play.Board.Grid.OnItemReleased.Subscribe(_ => lastReleaseFrame = clock.Frame);
+        chest.OnItemDestroyed.Subscribe(_ => goneFrame = clock.Frame);
+        play.Board.TapItem(chest);
 
         Assert.Equal(3, play.Released(chest).Count);
         Assert.Equal(94f, play.Game.CurrentEnergy);
-        Assert.Same(chest, play.Board.CellAt(1, 1).CurrentItem);
-        play.Board.Step();
+        Assert.Equal(lastReleaseFrame, goneFrame);
         Assert.False(chest.IsAlive());
         Assert.Null(play.Board.CellAt(1, 1).CurrentItem);
     }
@@ -60,8 +63,8 @@ public class ChestTests
         var chest = play.PlaceChest(play.Chest(energyCost: 3, unlockTime: 0, capacities: [play.Blossoms(2)]), 0, 0);
         play.Board.Step();
 
-        chest.OnTapped();
-        chest.OnTapped();
+        play.Board.TapItem(chest);
+        play.Board.TapItem(chest);
 
         Assert.Equal(4f, play.Game.CurrentEnergy);
         Assert.Equal(2, chest.Slots().Single().Count);
@@ -88,10 +91,13 @@ public class ChestTests
         play.Board.Build(2, 2);
         var definition = play.Chest(unlockTime: 1, capacities: [play.Blossoms(1)]);
         play.PlaceChest(definition, 0, 0);
+        play.PlaceChest(definition, 1, 0);
         play.Board.StepSeconds(2);
 
-        var merged = (ChestItem)play.Board.Items.CreateMergedItem(new GridCoord(0, 0), ItemType.Chest, 2, definition)!;
+        play.Board.DragCell((1, 0), (0, 0));
 
+        var merged = Assert.IsType<ChestItem>(play.Board.Grid.GetItemAtCell(new GridCoord(0, 0)));
+        Assert.Equal(2, merged.CurrentLevel);
         Assert.True(merged.IsLocked);
         Assert.True(merged.IsUnlocking);
         Assert.Equal(0f, merged.UnlockProgress);

@@ -20,7 +20,7 @@ public class ContainerBadgeTests
         play.Board.StepSeconds(1.05f);
         Assert.Equal(ContainerBadges.READY, ShownBadge(chest));
         Assert.False(LooksWaiting(chest));
-        chest.OnTapped();
+        play.Board.TapItem(chest);
         Assert.Equal(ContainerBadges.READY, ShownBadge(chest));
     }
 
@@ -33,10 +33,10 @@ public class ContainerBadgeTests
         var idle = play.PlaceProducer(play.Producer(canSpawn: false, capacities: [play.Blossoms(2)]), 2, 2);
 
         Assert.Null(ShownBadge(producer));
-        producer.OnTapped();
+        play.Board.TapItem(producer);
         Assert.Equal(ContainerBadges.RECHARGING, ShownBadge(producer));
         Assert.False(LooksWaiting(producer));
-        producer.OnTapped();
+        play.Board.TapItem(producer);
         Assert.True(LooksWaiting(producer));
         play.Board.StepSeconds(1.05f);
 
@@ -56,7 +56,6 @@ public class ContainerBadgeTests
     {
         using var play = new ContainerBoard();
         play.Board.Build(3, 3);
-        play.Game.SetGameStarted();
         ContainerItem container;
         if (look == DragLook.ChestUnlockingUnderAMismatch)
         {
@@ -67,7 +66,7 @@ public class ContainerBadgeTests
         else
         {
             container = play.PlaceProducer(play.Producer(rechargeTime: 30, capacities: [play.Blossoms(2)]), 2, 0);
-            container.OnTapped();
+            play.Board.TapItem(container);
             Assert.True(container.IsRecharging);
             play.Board.HoldOver((2, 0), (1, 1));
         }

@@ -1,8 +1,8 @@
 namespace MergeMeadow.Game.Tests;
 
 /// <summary>
-/// A hand-built board with a game manager holding energy, and container definitions made in code whose every
-/// level has the same record.
+/// A hand-built board in play with a game manager holding energy, and container definitions made in code whose
+/// every level has the same record.
 /// </summary>
 public sealed class ContainerBoard : IDisposable
 {
@@ -15,6 +15,7 @@ public sealed class ContainerBoard : IDisposable
         Game.Configure(loader, new GameManagerTuning { maxEnergy = 100 });
         Game.InitializeGame();
         Game.ConsumeEnergy(100 - energy);
+        Game.SetGameStarted();
     }
 
     public BoardFixture Board { get; }

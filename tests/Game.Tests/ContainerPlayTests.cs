@@ -32,7 +32,7 @@ public class ContainerPlayTests
         SaveFile.WriteLevelIndex(host.Runtime, levelIndex);
         host.Reboot(seed: 5);
         host.StartLevel();
-        host.Game.SetGameStarted();
+        host.EnterGameplay();
         return host;
     }
 
@@ -41,27 +41,24 @@ public class ContainerPlayTests
     {
         using var host = Playing(0);
         var producer = OnBoard<ProducerItem>(host)[0];
-        var cost = producer.ContainerProperties!.energyCost;
+        Assert.Equal(new GridCoord(1, 4), producer.GridPosition);
+        Assert.Equal(1f, producer.ContainerProperties!.energyCost);
         MakeRoom(host, 4);
-        host.Game.ConsumeEnergy(host.Game.CurrentEnergy - 3 * cost);
+        host.Game.ConsumeEnergy(host.Game.CurrentEnergy - 3);
+        var released = new List<GridItem>();
+        host.Grid.Items!.OnGridItemCreated.Subscribe(released.Add);
+        var energyAfterTaps = new List<float>();
 
         for (var tap = 0; tap < 4; tap++)
         {
-            var energy = host.Game.CurrentEnergy;
-            var nearest = host.Grid.FindNearestEmptyCell(producer.GridPosition);
-            producer.OnTapped();
-            var released = host.Grid.GetItemAtCell(nearest!.Value);
-            if (tap < 3)
-            {
-                Assert.NotNull(released?.Node.GetBehaviour<ItemAnimator>());
-                Assert.Equal(energy - cost, host.Game.CurrentEnergy);
-            }
-            else
-            {
-                Assert.Null(released);
-                Assert.Equal(0f, host.Game.CurrentEnergy);
-            }
+            host.TapItem(producer);
+            energyAfterTaps.Add(host.Game.CurrentEnergy);
         }
+
+        // The fourth tap finds no energy left and releases nothing.
+        Assert.Equal([2f, 1f, 0f, 0f], energyAfterTaps);
+        Assert.Equal([new GridCoord(1, 3), new GridCoord(1, 2), new GridCoord(2, 2)], released.Select(item => item.GridPosition));
+        Assert.All(released, item => Assert.NotNull(item.Node.GetBehaviour<ItemAnimator>()));
         Assert.True(producer.IsRecharging);
 
         host.StepSeconds(61);
@@ -76,25 +73,27 @@ public class ContainerPlayTests
         var held = chest.Slots().Sum(s => s.Count);
         MakeRoom(host, held);
         var unlockTime = chest.CurrentLevelData.rechargeTime;
-        var coinsBefore = OnBoard<ResourceItem>(host).Count;
         Assert.True(chest.IsLocked);
+        var released = new List<GridItem>();
+        host.Grid.Items!.OnGridItemCreated.Subscribe(released.Add);
 
         host.StepUntil(() => !chest.IsLocked, maxSeconds: unlockTime + 1, because: "the chest unlocks");
         for (var tap = 0; tap < held; tap++)
         {
-            chest.OnTapped();
+            host.TapItem(chest);
         }
         host.Step();
         Assert.False(chest.IsAlive());
 
-        var coins = OnBoard<ResourceItem>(host).Where(r => r.Properties!.itemType == ItemType.Coin).Skip(coinsBefore).ToList();
-        Assert.NotEmpty(coins);
+        Assert.Equal(held, released.Count);
+        var coins = released.Where(r => r.Properties!.itemType == ItemType.Coin).ToList();
+        Assert.Equal([2, 2], coins.Select(c => c.CurrentLevel));
         host.StepSeconds(1);
-        var expected = coins.Sum(c => (int)MathF.Round(((ResourceItemProperties)c.Properties!).resourceAmounts![c.CurrentLevel - 1], MidpointRounding.ToEven));
         foreach (var coin in coins)
         {
-            coin.OnTapped();
+            host.TapItem(coin);
         }
-        Assert.Equal(expected, host.Game.CurrentCoins);
+        // A level 2 coin pays 15.
+        Assert.Equal(30, host.Game.CurrentCoins);
     }
 }

@@ -171,7 +171,8 @@ public class DragMergeTests
         using var board = PlayingBoard(3, 3);
         var dragged = board.Place(new GridCoord(0, 0), board.Energy);
         var fading = board.Place(new GridCoord(2, 0), board.Energy);
-        fading.MarkForDestruction();
+        board.TapCell(2, 0);
+        Assert.True(fading.IsPendingDestruction);
 
         board.HoldOver((0, 0), (2, 0));
         Assert.True(board.Grid.Inputs!.DragPreview!.MismatchMark.Node.ActiveSelf);

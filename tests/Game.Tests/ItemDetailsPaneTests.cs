@@ -12,8 +12,7 @@ public class ItemDetailsPaneTests
         var fruit = play.Host.Data.Get<ProducedItemProperties>("fruit");
         var producer = play.Producer(rechargeTime: 10, level: 2, play.Blossoms(2), new(fruit, 2, 0));
         play.FreeCell();
-        producer.OnTapped();
-        play.Pane.ShowDetails(producer);
+        play.Host.TapItem(producer);
         play.Host.StepSeconds(3);
 
         Assert.Same(producer, play.Pane.CurrentItem);
@@ -65,7 +64,7 @@ public class ItemDetailsPaneTests
         if (state == Case.RefilledProducer)
         {
             play.FreeCell();
-            container.OnTapped();
+            play.Host.TapItem(container);
             play.Host.StepSeconds(2.1f);
         }
         play.Pane.ShowDetails(container);
@@ -107,6 +106,7 @@ public class ItemDetailsPaneTests
 
         play.Pane.ShowDetails(second);
         play.FreeCell();
+        // The first releases without the pointer, which would show it again.
         first.OnTapped();
         play.Host.StepSeconds(1);
 

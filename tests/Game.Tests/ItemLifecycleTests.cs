@@ -41,21 +41,19 @@ public class ItemLifecycleTests
     [Fact]
     public void A_merged_away_item_leaves_the_merged_item_in_its_cell_when_destroyed()
     {
-        using var board = new BoardFixture();
-        board.Build(2, 2);
-        var position = new GridCoord(0, 1);
-        var consumed = board.Place(position, level: 2);
-        consumed.SetMergeState(true);
-        board.Grid.ClearCell(position);
+        using var board = PointerInputTests.PlayingBoard(2, 2);
+        var consumed = board.Place(0, 1, level: 2);
+        var dragged = board.Place(1, 1, level: 2);
 
-        var merged = board.Items.CreateMergedItem(position, ItemType.ProducedItem, 3, board.Blossom)!;
-        board.Items.DestroyItem(consumed);
+        board.DragCell((1, 1), (0, 1));
         board.Step();
 
-        Assert.False(consumed.IsAlive());
-        Assert.Same(merged, board.Grid.GetItemAtCell(position));
+        Assert.False(consumed.IsAlive() || dragged.IsAlive());
+        var merged = board.Grid.GetItemAtCell(new GridCoord(0, 1))!;
+        Assert.NotSame(consumed, merged);
         Assert.False(merged.IsPendingDestruction);
         Assert.Equal(3, merged.CurrentLevel);
+        Assert.Null(board.Grid.GetItemAtCell(new GridCoord(1, 1)));
     }
 
     [Fact]

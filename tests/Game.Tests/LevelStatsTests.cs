@@ -22,11 +22,10 @@ public class LevelStatsTests
             "###");
         var producer = play.PlaceProducer(play.Producer(energyCost: 4, capacities: [play.Blossoms(5)]), 1, 0);
         var stats = play.Board.Runtime.CreateNode("Stats").AddBehaviour<LevelStats>();
-        play.Game.SetGameStarted();
 
-        producer.OnTapped();
-        producer.OnTapped();
-        producer.OnTapped(); // too little energy left: nothing comes out
+        play.Board.TapItem(producer);
+        play.Board.TapItem(producer);
+        play.Board.TapItem(producer); // too little energy left: nothing comes out
         var (first, second) = (play.Released(producer)[0], play.Released(producer)[1]);
         play.Board.DragCell((first.GridPosition.X, first.GridPosition.Y), (second.GridPosition.X, second.GridPosition.Y));
 

@@ -24,13 +24,13 @@ public class MergeRuleTests
         Assert.Equal(expected, dragged.CanMerge(target));
     }
 
-    public static TheoryData<string> ItemsOutOfPlay => ["target covered", "target leaving", "dragged leaving", "target merging", "dragged merging"];
+    public static TheoryData<string> ItemsOutOfPlay => ["target covered", "target leaving", "dragged leaving", "target in a merge", "dragged in a merge"];
 
     [Theory]
     [MemberData(nameof(ItemsOutOfPlay))]
     public void A_covered_leaving_or_merging_item_takes_part_in_no_merge(string state)
     {
-        using var board = PlayingBoard(2, 1);
+        using var board = PlayingBoard(3, 1);
         if (state == "target covered")
         {
             board.Grid.BlockCell(new GridCoord(1, 0));
@@ -38,19 +38,30 @@ public class MergeRuleTests
         var dragged = board.Place(0, 0);
         var target = board.Place(1, 0);
         var changed = state.StartsWith("target") ? target : dragged;
-        if (state.EndsWith("leaving"))
+        var bystander = changed == target ? dragged : target;
+        var refused = new List<bool>();
+        void TryTheMerge() => refused.Add(!dragged.CanMerge(target) && MergeManager.Instance!.PerformMerge(dragged, target, target.GridPosition) is null);
+
+        if (state.EndsWith("in a merge"))
         {
-            changed.MarkForDestruction();
+            // The items of a merge under way are still on the board while its result is announced.
+            board.Place(2, 0);
+            using var _ = board.Items.OnGridItemCreated.Subscribe(_ => TryTheMerge());
+            board.DragCell((2, 0), (changed.GridPosition.X, changed.GridPosition.Y));
         }
-        if (state.EndsWith("merging"))
+        else
         {
-            changed.SetMergeState(true);
+            if (state.EndsWith("leaving"))
+            {
+                board.Items.DestroyItem(changed);
+            }
+            TryTheMerge();
+            Assert.Same(changed, board.Grid.GetItemAtCell(changed.GridPosition));
         }
 
-        Assert.False(dragged.CanMerge(target));
-        Assert.Null(MergeManager.Instance!.PerformMerge(dragged, target, target.GridPosition));
-        Assert.Same(dragged, board.Grid.GetItemAtCell(new GridCoord(0, 0)));
-        Assert.Same(target, board.Grid.GetItemAtCell(new GridCoord(1, 0)));
+        Assert.Equal([true], refused);
+        Assert.Same(bystander, board.Grid.GetItemAtCell(bystander.GridPosition));
+        Assert.False(bystander.IsPendingDestruction || bystander.IsBeingMerged);
     }
 
     [Fact]
@@ -76,10 +87,9 @@ public class MergeRuleTests
         board.StartPlay();
         board.BuildMap(
             ".b.",
-            "b#b",
+            "b.b",
             "...");
-        var target = board.Grid.GetItemAtCell(new GridCoord(1, 1))!;
-        target.Initialize(board.Blossom, 2);
+        var target = board.Place(1, 1, level: 2);
         var source = board.Place(1, 0, board.Fruit, 2);
         var events = new List<string>();
         board.Items.OnGridItemCreated.Subscribe(item => events.Add($"created {item.Properties!.id}"));

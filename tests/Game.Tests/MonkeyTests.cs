@@ -131,7 +131,8 @@ public class MonkeyTests : IDisposable
         var broken = Enumerable.Range(0, 90).Select(_ => { host.Step(); return checker.Check(); }).FirstOrDefault(v => v is not null);
 
         Assert.False(coin.IsAlive());
-        Assert.Equal(gold + (int)definition.resourceAmounts![1], host.Game.CurrentCoins);
+        // A level 2 coin pays 15.
+        Assert.Equal(gold + 15, host.Game.CurrentCoins);
         Assert.Equal("board", broken?.Rule);
     }
 

@@ -54,6 +54,7 @@ public class OrderReservationTests
     public void An_item_in_a_blocked_cell_is_reserved_only_once_a_merge_frees_it()
     {
         using var board = new BoardFixture();
+        board.StartPlay();
         board.BuildMap(
             "..",
             "##");
@@ -64,7 +65,7 @@ public class OrderReservationTests
         Assert.Empty(order.GetMarkedItems());
         Assert.False(hidden.ShowsTick());
 
-        board.Merge(board.At(1, 0), board.At(0, 0));
+        board.DragCell((1, 0), (0, 0));
         board.Step();
 
         Assert.False(board.Grid.IsCellBlocked(new GridCoord(0, 1)));
@@ -77,6 +78,7 @@ public class OrderReservationTests
     public void Of_two_wanted_items_opened_in_one_frame_the_order_takes_the_one_that_came_first()
     {
         using var board = new BoardFixture();
+        board.StartPlay();
         board.Build(3, 1);
         var covered = board.Place(0, 0, level: 2);
         board.Grid.BlockCell(new GridCoord(0, 0));
@@ -87,8 +89,9 @@ public class OrderReservationTests
         Assert.Empty(order.GetMarkedItems());
 
         // The merged item is made before its neighbour is freed, though the freed one is first in board order.
-        var merged = board.Merge(board.At(2, 0), board.At(1, 0));
+        board.DragCell((2, 0), (1, 0));
         board.Step();
+        var merged = board.At(1, 0);
 
         Assert.False(board.Grid.IsCellBlocked(new GridCoord(0, 0)));
         Assert.Equal([merged], order.GetMarkedItems());
@@ -101,6 +104,7 @@ public class OrderReservationTests
     public void A_reserved_item_merged_away_is_replaced_from_the_board_or_the_count_drops(string row, bool spareLeft)
     {
         using var board = new BoardFixture();
+        board.StartPlay();
         board.BuildMap(row);
         var orders = board.AddOrderManager();
         var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
@@ -109,7 +113,7 @@ public class OrderReservationTests
         var updates = 0;
         order.OnItemsUpdated.Subscribe(_ => updates++);
 
-        board.Merge(board.At(1, 0), reserved);
+        board.DragCell((1, 0), (0, 0));
         board.Step();
 
         Assert.True(updates > 0);

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game.Tests;
 
-/// <summary>Customers beside a hand-built board: an order manager, its panel, order definitions made in code, and a merge done by hand.</summary>
+/// <summary>Customers beside a hand-built board: an order manager, its panel and order definitions made in code.</summary>
 internal static class OrderSetup
 {
     public static OrderManager AddOrderManager(this BoardFixture board, int pictures = 6, float checkCooldown = 0f)
@@ -63,22 +63,6 @@ internal static class OrderSetup
         board.Step();
         Assert.Equal(before + 1, manager.GetCurrentOrders().Count);
         return manager.GetCurrentOrders()[^1];
-    }
-
-    /// <summary>What a merge does to the board: both items leave play, the result takes the target's cell and frees its neighbours.</summary>
-    public static GridItem Merge(this BoardFixture board, GridItem source, GridItem target)
-    {
-        source.SetMergeState(true);
-        target.SetMergeState(true);
-        source.MarkForDestruction();
-        target.MarkForDestruction();
-        board.Grid.ClearCell(source.GridPosition);
-        board.Grid.ClearCell(target.GridPosition);
-        var merged = board.Items.CreateMergedItem(target.GridPosition, target.Properties!.itemType, target.CurrentLevel + 1, source.Properties)!;
-        board.Items.DestroyItem(source);
-        board.Items.DestroyItem(target);
-        merged.UnblockAdjacentCells();
-        return merged;
     }
 
     public static GridItem At(this BoardFixture board, int x, int y) =>

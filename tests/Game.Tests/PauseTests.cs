@@ -84,7 +84,7 @@ public class PauseTests
         play.Board.Build(4, 3);
         var chest = play.PlaceChest(play.Chest(unlockTime: 10, capacities: [play.Blossoms(3)]), 0, 0);
         var producer = play.PlaceProducer(play.Producer(rechargeTime: 5, capacities: [play.Blossoms(1)]), 3, 2);
-        producer.OnTapped();
+        play.Board.TapItem(producer);
         play.Board.StepSeconds(1);
         Assert.True(producer.IsRecharging);
         var unlock = chest.UnlockProgress;

@@ -71,7 +71,9 @@ public class PointerInputTests
                 board.Place(at, board.FlowerBed, board.FlowerBed.maxLevel);
                 break;
             case "leaving":
-                board.Place(at).MarkForDestruction();
+                // A collected coin fades out where it stood.
+                board.Place(at, board.Coin);
+                board.TapCell(at.X, at.Y);
                 break;
         }
         var inputs = board.Grid.Inputs!;

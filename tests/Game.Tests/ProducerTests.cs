@@ -32,9 +32,9 @@ public class ProducerTests
         var announced = new List<GridItem>();
         play.Board.Items.OnGridItemCreated.Subscribe(announced.Add);
 
-        producer.OnTapped();
-        producer.OnTapped();
-        producer.OnTapped();
+        play.Board.TapItem(producer);
+        play.Board.TapItem(producer);
+        play.Board.TapItem(producer);
 
         // The ring around the producer is scanned column by column from the left, each from the bottom.
         Assert.Equal([new GridCoord(0, 1), new GridCoord(0, 2)], announced.Select(i => i.GridPosition));
@@ -51,8 +51,8 @@ public class ProducerTests
         play.Board.Build(2, 2);
         var producer = play.PlaceProducer(play.Producer(energyCost: 5, capacities: [play.Blossoms(3)]), 0, 0);
 
-        producer.OnTapped();
-        producer.OnTapped();
+        play.Board.TapItem(producer);
+        play.Board.TapItem(producer);
 
         Assert.Equal(0f, play.Game.CurrentEnergy);
         Assert.Single(play.Released(producer));
@@ -68,7 +68,7 @@ public class ProducerTests
             "###");
         var producer = play.PlaceProducer(play.Producer(energyCost: 5, capacities: [play.Blossoms(4)]), 1, 1);
 
-        producer.OnTapped();
+        play.Board.TapItem(producer);
         play.Board.Step(30);
 
         Assert.Equal(50f, play.Game.CurrentEnergy);
@@ -84,7 +84,7 @@ public class ProducerTests
         play.Board.Build(3, 3);
         var producer = play.PlaceProducer(play.Producer(canSpawn: false, capacities: [play.Blossoms(4)]), 1, 1);
 
-        producer.OnTapped();
+        play.Board.TapItem(producer);
 
         Assert.Equal(0, producer.Slots().Single().Count);
         Assert.False(producer.CanPerformAction());
@@ -96,13 +96,13 @@ public class ProducerTests
     public void Every_container_refuses_while_an_item_is_dragged()
     {
         using var play = new ContainerBoard();
-        play.Game.SetGameStarted();
         play.Board.Build(3, 3);
         var producer = play.PlaceProducer(play.Producer(capacities: [play.Blossoms(4)]), 1, 1);
         play.Board.Place(0, 0);
 
         play.Board.HoldOver((0, 0), (2, 2));
         Assert.True(InputManager.IsDragging);
+        // The one pointer is busy with the drag, so the refusal is asked of the producer itself.
         producer.OnTapped();
         Assert.False(producer.CanPerformAction());
         play.Board.Release();
@@ -123,7 +123,7 @@ public class ProducerTests
         for (var i = 0; i < 4; i++)
         {
             pitches.Add(producer.SpawnSoundPitch);
-            producer.OnTapped();
+            play.Board.TapItem(producer);
             play.Board.StepSeconds(0.25f);
         }
         Assert.True(producer.IsRecharging);
@@ -145,10 +145,11 @@ public class ProducerTests
         var changes = 0;
         producer.OnContainerStateChanged.Subscribe(() => changes++);
 
-        producer.OnTapped();
-        play.Board.StepSeconds(0.5f);
+        play.Board.TapItem(producer);
+        // The frame of the tap is the recharge's first.
+        play.Board.StepSeconds(0.5f - TestHost.FRAME);
         var halfway = producer.RechargeProgress;
-        producer.OnTapped();
+        play.Board.TapItem(producer);
         changes = 0;
         play.Board.Step(10);
 
@@ -168,10 +169,12 @@ public class ProducerTests
         play.Board.Build(3, 3);
         var producer = play.PlaceProducer(play.Producer(rechargeTime: 0, capacities: [play.Blossoms(2)]), 1, 1);
 
-        producer.OnTapped();
+        var atRelease = new List<(bool Recharging, float Progress)>();
+        play.Board.Grid.OnItemReleased.Subscribe(_ => atRelease.Add((producer.IsRecharging, producer.RechargeProgress)));
 
-        Assert.True(producer.IsRecharging);
-        Assert.Equal(1f, producer.RechargeProgress);
+        play.Board.TapItem(producer);
+
+        Assert.Equal([(true, 1f)], atRelease);
         play.Board.Step();
         Assert.False(producer.IsRecharging);
         Assert.Equal(2, producer.Slots().Single().Count);
@@ -198,7 +201,7 @@ public class ProducerTests
         var announced = new List<GridItem>();
         play.Board.Items.OnGridItemCreated.Subscribe(announced.Add);
 
-        producer.OnTapped();
+        play.Board.TapItem(producer);
 
         var resource = Assert.IsType<ResourceItem>(Assert.Single(announced));
         Assert.Equal("Energy Item", resource.Node.Name);
@@ -226,10 +229,10 @@ public class ProducerTests
         play.Board.ExpectErrors();
         play.Board.Build(2, 2);
 
-        var item = play.Board.Items.CreateGridItemBase("Producer Item")!.AddBehaviour<ProducerItem>();
-        item.Initialize(play.Chest(), 1);
+        var item = play.Board.Items.CreateMergedItem(new GridCoord(0, 0), ItemType.Producer, 1, play.Chest());
 
-        Assert.Null(item.Properties);
+        Assert.Null(item);
+        Assert.False(play.Board.Grid.IsCellOccupied(new GridCoord(0, 0)));
         Assert.Contains("Incorrect properties type provided to ProducerItem", play.Board.Errors);
     }
 }

@@ -20,7 +20,7 @@ public class ResourceTests
         var earned = new List<int>();
         play.Game.OnGoldEarned.Subscribe(earned.Add);
 
-        PlaceResource(play, coin, 2).OnTapped();
+        play.Board.TapItem(PlaceResource(play, coin, 2));
 
         Assert.Equal(gold, play.Game.CurrentCoins);
         Assert.Equal([gold], earned);
@@ -32,7 +32,7 @@ public class ResourceTests
         using var play = new ContainerBoard(energy: 90);
         play.Board.Build(2, 2);
 
-        PlaceResource(play, play.Board.Energy, 3).OnTapped();
+        play.Board.TapItem(PlaceResource(play, play.Board.Energy, 3));
 
         Assert.Equal(100f, play.Game.CurrentEnergy);
     }
@@ -46,27 +46,26 @@ public class ResourceTests
         play.Board.StepSeconds(0.5f);
         var start = coin.Node.WorldPosition;
 
-        coin.OnTapped();
+        play.Board.TapItem(coin);
+        var tappedIn = play.Board.Runtime.Clock.Frame;
         play.Board.StepSeconds(0.3f);
-        coin.OnTapped();
+        play.Board.TapItem(coin);
 
         Assert.Equal(10, play.Game.CurrentCoins);
         Assert.True(coin.IsPendingDestruction);
         Assert.Same(coin, play.Board.CellAt(0, 0).CurrentItem);
         Assert.Equal(ResourceItem.FADE_SORTING_ORDER, coin.Renderer!.SortingOrder);
         Assert.InRange(coin.Renderer.Tint.A, 0.3f, 0.7f);
-        var frames = 0;
         var last = coin.Node.WorldPosition;
         while (coin.IsAlive())
         {
             Assert.Same(coin, play.Board.CellAt(0, 0).CurrentItem);
             last = coin.Node.WorldPosition;
             play.Board.Step();
-            frames++;
         }
 
-        // Gone on the frame after the 0.6 s are up, one world unit above where it stood.
-        Assert.InRange(frames, 17, 19);
+        // The fade starts in the frame of the tap; gone on the frame after its 0.6 s are up, one world unit above where it stood.
+        Assert.InRange(play.Board.Runtime.Clock.Frame - tappedIn, 35, 37);
         Assert.Equal(start.Y + 1, last.Y, 1e-4f);
         Assert.Null(play.Board.CellAt(0, 0).CurrentItem);
     }
@@ -77,13 +76,13 @@ public class ResourceTests
         using var play = new ContainerBoard();
         play.Board.Build(3, 1);
         var producer = play.PlaceProducer(play.Producer(capacities: [new(play.Board.Energy, 1, 1)]), 0, 0);
-        producer.OnTapped();
+        play.Board.TapItem(producer);
         var energy = (ResourceItem)play.Released(producer).Single();
         var cell = play.Board.CellAt(1, 0).Node.WorldPosition;
         play.Board.Step(8);
         Assert.NotEqual(cell, energy.Node.WorldPosition);
 
-        energy.OnTapped();
+        play.Board.TapItem(energy);
         var last = energy.Node.WorldPosition;
         while (energy.IsAlive())
         {
@@ -102,7 +101,7 @@ public class ResourceTests
         play.Board.Build(2, 2);
         var item = play.Board.Place(0, 0);
 
-        item.OnTapped();
+        play.Board.TapItem(item);
         play.Board.Step(60);
 
         Assert.True(item.IsAlive());
