@@ -29,14 +29,16 @@ public readonly record struct CellUnblocked(Cell Cell);
 /// <summary>A coin or energy item tapped: <see cref="Accepted"/> of <see cref="Amount"/> reached the counter, the rest was lost at the cap.</summary>
 public readonly record struct ResourceCollected(ItemType Resource, float Amount, float Accepted, Vec3 WorldPosition);
 
-public readonly record struct ItemReleased(GridItem Source, GridItem Released);
+public readonly record struct ItemReleased(ContainerItem Source, GridItem Released);
 
-public readonly record struct ActionRefused(RefusalKind Kind, GridCoord Cell, string Reason);
+/// <summary>What the player tried on <see cref="Cell"/> with <see cref="Item"/> (the item tapped, or the one dropped), and the line that says why not.</summary>
+public readonly record struct ActionRefused(RefusalKind Kind, GridCoord Cell, GridItem Item, string Reason);
 
 /// <summary>An order handed in; <see cref="EnergyAccepted"/> is what the energy cap let through.</summary>
 public readonly record struct OrderCompleted(Order Order, int Gold, float Energy, float EnergyAccepted);
 
-public readonly record struct ItemTouched(GridItem Item);
+/// <summary>A press on the board: on <see cref="Item"/>, covered or not, or on a cell with none (or beside the board) when it is none.</summary>
+public readonly record struct ItemTouched(GridCoord Cell, GridItem? Item);
 
 /// <summary>
 /// What happened on the board, said once by the rule that made it happen. The feedback layer turns these into
@@ -54,6 +56,21 @@ public sealed class BoardEvents
     public Signal<OrderCompleted> OrderCompleted { get; } = new();
     public Signal<ItemTouched> Touched { get; } = new();
     public Signal<GridItem> DragStarted { get; } = new();
+
+    /// <summary>An item stands on its cell for the first time: placed or merged there, or at the end of its flight from a container.</summary>
+    public Signal<GridItem> Landed { get; } = new();
+
+    /// <summary>A container's slots were filled (when it is made, when a chest unlocks, on a recharge's refill).</summary>
+    public Signal<ContainerItem> Stocked { get; } = new();
+
+    /// <summary>A release started the container's recharge: it is no longer full.</summary>
+    public Signal<ContainerItem> RechargeStarted { get; } = new();
+
+    /// <summary>A container's recharge ended, after its refill.</summary>
+    public Signal<ContainerItem> Recharged { get; } = new();
+
+    public Signal<ChestItem> ChestUnlocking { get; } = new();
+    public Signal<ChestItem> ChestUnlocked { get; } = new();
 
     /// <summary>The runtime's hub, made on first use.</summary>
     public static BoardEvents Of(Runtime runtime)

@@ -81,14 +81,7 @@ public sealed class Cell : Behaviour
         {
             StartTask(LiftCover(cellBlocker));
         }
-        if (ParticleManager.Instance.IsAlive())
-        {
-            ParticleManager.Instance.SpawnParticle("cellUnblocked", Node.WorldPosition);
-        }
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound("cellUnblocked");
-        }
+        BoardEvents.Of(Runtime).Unblocked.Raise(new CellUnblocked(this));
         if (currentItem.IsAlive())
         {
             currentItem.ItemUnblocked();

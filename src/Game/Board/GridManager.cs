@@ -29,13 +29,10 @@ public sealed class GridManager : Behaviour
     public Signal OnGridResized { get; } = new();
     public Signal<GridCoord> OnCellUnblocked { get; } = new();
 
-    /// <summary>A tap on a producer or chest released nothing, for want of energy or a free cell, or a locked chest was tapped.</summary>
-    public Signal<TapRefusal> OnTapRefused { get; } = new();
-
     /// <summary>An item dropped onto a covered cell went back home; raised with that cell.</summary>
     public Signal<GridCoord> OnCoverRefusedDrop { get; } = new();
 
-    /// <summary>Raised with the producer or chest whose tap released an item.</summary>
+    /// <summary>Raised with the producer or chest whose tap released an item, once the release is done: a move.</summary>
     public Signal<GridItem> OnItemReleased { get; } = new();
 
     /// <summary>After layout, the x and y local scale of the grid node; new items are scaled by it.</summary>
@@ -334,15 +331,12 @@ public sealed class GridManager : Behaviour
         cell.ClearItem();
     }
 
-    /// <summary>A press: the touched item shows its details (even under a cover); off the board, the details close.</summary>
+    /// <summary>A press: the touched item hears of it (even under a cover); a press that found no item is said as such.</summary>
     public void CheckCellTouchStart(GridCoord position)
     {
         if (!IsValidItemPosition(position))
         {
-            if (UIManager.Instance.IsAlive())
-            {
-                UIManager.Instance.CloseItemDetailsPane();
-            }
+            BoardEvents.Of(Runtime).Touched.Raise(new ItemTouched(position, null));
             return;
         }
         GetItemAtCell(position)!.OnTouchStart();

@@ -11,7 +11,7 @@ public sealed class MergeManager : Behaviour
     /// <summary>The current runtime's merge rules: a read for older callers; behaviours resolve it from their own runtime.</summary>
     public static MergeManager? Instance => Runtime.Current?.Services.Get<MergeManager>();
 
-    /// <summary>Raised with the new item after every merge.</summary>
+    /// <summary>Raised with the new item after every merge, once the cells it freed are open.</summary>
     public Signal<GridItem> OnItemMerged { get; } = new();
 
     protected override void OnCreate()
@@ -94,18 +94,7 @@ public sealed class MergeManager : Behaviour
 
     private void ItemMerged(GridItem item)
     {
-        if (UIManager.Instance.IsAlive())
-        {
-            UIManager.Instance.OpenItemDetailsPane(item);
-        }
-        if (ParticleManager.Instance.IsAlive())
-        {
-            ParticleManager.Instance.SpawnParticle("itemMerged", item.Node.WorldPosition);
-        }
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound("itemMerged");
-        }
+        BoardEvents.Of(Runtime).Merged.Raise(new ItemsMerged(item));
         item.UnblockAdjacentCells();
         OnItemMerged.Raise(item);
     }

@@ -1,7 +1,7 @@
 namespace MergeMeadow.Game;
 
-/// <summary>A tap on a producer or chest that released nothing for a reason the player can act on or wait out, and the line that says why.</summary>
-public readonly record struct TapRefusal(GridItem Item, string Line)
+/// <summary>The lines that say why a tap on a producer or chest released nothing, for a reason the player can act on or wait out.</summary>
+public static class TapRefusal
 {
     public const string NO_FREE_CELL = "No free cell";
     public const string NOT_ENOUGH_ENERGY = "Not enough energy";

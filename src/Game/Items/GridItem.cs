@@ -161,11 +161,9 @@ public partial class GridItem : Behaviour
         if (!hasLanded)
         {
             hasLanded = true;
-            OnLanded();
+            BoardEvents.Of(Runtime).Landed.Raise(this);
         }
     }
-
-    protected virtual void OnLanded() { }
 
     /// <summary>Entering a merge releases the item's reservations; the flag is set first so no order takes it again.</summary>
     public virtual void SetMergeState(bool isMerging)
@@ -191,15 +189,6 @@ public partial class GridItem : Behaviour
 
     /// <summary>The merge test with this item dragged onto the other.</summary>
     public bool CanMerge(GridItem? other) => MergeManager.Instance.IsAlive() && MergeManager.Instance.CanMergeItems(this, other);
-
-    /// <summary>Plays the named effect once where the item stands.</summary>
-    public void ShowParticleEffect(string effectName)
-    {
-        if (ParticleManager.Instance.IsAlive())
-        {
-            ParticleManager.Instance.SpawnParticle(effectName, Node.WorldPosition);
-        }
-    }
 
     public void ShowMergeHighlight() => mergeHighlight?.SetActive(true);
 
@@ -231,26 +220,10 @@ public partial class GridItem : Behaviour
 
     public virtual void OnTapped() { }
 
-    /// <summary>A press on the item's cell, covered or not: its details show.</summary>
-    public virtual void OnTouchStart()
-    {
-        if (UIManager.Instance.IsAlive())
-        {
-            UIManager.Instance.OpenItemDetailsPane(this);
-        }
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound("tapItem");
-        }
-    }
+    /// <summary>A press on the item's cell, covered or not.</summary>
+    public virtual void OnTouchStart() => BoardEvents.Of(Runtime).Touched.Raise(new ItemTouched(gridPosition, this));
 
-    public virtual void OnDragStart()
-    {
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound("dragStarted");
-        }
-    }
+    public virtual void OnDragStart() => BoardEvents.Of(Runtime).DragStarted.Raise(this);
 
     public virtual bool CanPerformAction() => true;
 

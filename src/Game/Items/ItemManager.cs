@@ -67,9 +67,16 @@ public sealed class ItemManager : Behaviour
     public GridItem? CreateProducedItem(GridCoord position, int level, ProducedItemProperties definition) =>
         CreatePlaced<ProducedItem>(position, definition, level, PRODUCED_NAME);
 
-    /// <summary>A produced item that flies out of a container standing at the start position into its cell.</summary>
-    public GridItem? CreateProducedItemWithAnimation(GridCoord position, int level, Vec3 startPosition, ProducedItemProperties definition) =>
-        CreatePlaced<ProducedItem>(position, definition, level, PRODUCED_NAME, startPosition);
+    /// <summary>
+    /// A produced item or resource released by a container standing at the start position: it flies from there
+    /// into the free cell nearest the position. None for a definition no container releases, or with no free cell.
+    /// </summary>
+    public GridItem? CreateReleasedItem(GridCoord position, int level, Vec3 startPosition, BaseItemProperties definition) => definition switch
+    {
+        ProducedItemProperties => CreatePlaced<ProducedItem>(position, definition, level, PRODUCED_NAME, startPosition),
+        ResourceItemProperties => CreatePlaced<ResourceItem>(position, definition, level, KindNodeName(definition.itemType), startPosition),
+        _ => null,
+    };
 
     public GridItem? CreateResourceItem(GridCoord position, BaseItemProperties definition, int level) =>
         CreatePlaced<ResourceItem>(position, definition, level, KindNodeName(definition.itemType));
@@ -110,7 +117,7 @@ public sealed class ItemManager : Behaviour
             item.Initialize(sourceDefinition, level);
             if (item.Properties is not null && grid.TryPlaceItemInCell(position, item, force: true))
             {
-                OnGridItemCreated.Raise(item);
+                Announce(item, ItemOrigin.Merged);
                 return item;
             }
         }
@@ -143,8 +150,6 @@ public sealed class ItemManager : Behaviour
         item.Node.Destroy();
     }
 
-    public void NotifyItemCreated(GridItem item) => OnGridItemCreated.Raise(item);
-
     public void NotifyItemDestroyed(GridItem item) => OnGridItemDestroyed.Raise(item);
 
     private GridItem? CreatePlaced<T>(GridCoord position, BaseItemProperties definition, int level, string name, Vec3? flightStart = null)
@@ -169,11 +174,15 @@ public sealed class ItemManager : Behaviour
             node.Destroy();
             return null;
         }
-        cell.SetItem(item);
-        item.SetGridPosition(target, cell);
         animator?.AnimateProduction(flightStart!.Value, cell.Node.WorldPosition);
-        OnGridItemCreated.Raise(item);
+        Announce(item, animator is null ? ItemOrigin.Placed : ItemOrigin.Released);
         return item;
+    }
+
+    private void Announce(GridItem item, ItemOrigin origin)
+    {
+        OnGridItemCreated.Raise(item);
+        BoardEvents.Of(Runtime).Created.Raise(new ItemCreated(item, origin));
     }
 
     // Items are not children of the board, so a new layout (a resized window) moves and scales them here.

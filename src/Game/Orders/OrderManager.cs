@@ -6,6 +6,7 @@ namespace MergeMeadow.Game;
 /// </summary>
 public sealed partial class OrderManager : Behaviour
 {
+    /// <summary>The sounds of a customer arriving and of an order handed in.</summary>
     public const string NEW_ORDER_SOUND = "newOrder";
     public const string ORDER_COMPLETE_SOUND = "orderComplete";
 
@@ -140,7 +141,6 @@ public sealed partial class OrderManager : Behaviour
         // The panel draws the order as it arrives; only later changes are news.
         order.TakeUnannouncedChange();
         OnOrderAdded.Raise(order);
-        PlaySound(NEW_ORDER_SOUND);
         if (order.CanBeCompleted)
         {
             OnOrderCanBeCompleted.Raise(order);
@@ -281,14 +281,6 @@ public sealed partial class OrderManager : Behaviour
         foreach (var order in currentOrders.ToArray())
         {
             order.ClearMarkedItems();
-        }
-    }
-
-    private static void PlaySound(string name)
-    {
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound(name);
         }
     }
 }

@@ -18,7 +18,6 @@ public sealed partial class OrderManager
         currentOrders.Remove(order);
         OnOrderCompleted.Raise(order);
         ordersCompleted++;
-        PlaySound(ORDER_COMPLETE_SOUND);
 
         var others = new List<Order>();
         foreach (var other in currentOrders)
@@ -42,7 +41,10 @@ public sealed partial class OrderManager
                     item.RemoveOrderMark(other);
                 }
             }
-            DeliverItem(item);
+            if (itemManager.IsAlive())
+            {
+                itemManager.DestroyItem(item);
+            }
         }
         foreach (var other in others)
         {
@@ -61,19 +63,6 @@ public sealed partial class OrderManager
         }
         BoardEvents.Of(Runtime).OrderCompleted.Raise(new OrderCompleted(order, order.Data.goldReward, order.Data.energyReward, energyAccepted));
         return true;
-    }
-
-    private void DeliverItem(GridItem item)
-    {
-        var ui = UIManager.Instance;
-        if (ui.IsAlive() && ui.ItemDetails.IsAlive() && ui.ItemDetails.CurrentItem == item)
-        {
-            ui.CloseItemDetailsPane();
-        }
-        if (itemManager.IsAlive())
-        {
-            itemManager.DestroyItem(item);
-        }
     }
 
     private static bool RequiresAny(Order order, List<GridItem> items)

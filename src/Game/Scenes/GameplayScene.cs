@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels, its hints and the ad script.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels, its hints, the feedback that answers the board's events and the ad script.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data, string? adKey)
@@ -29,6 +29,10 @@ public static class GameplayScene
         GameplayPanels.Create(runtime, tuning.Stats);
         OrderCards.Create(runtime, orders);
         GameplayHints.Create(runtime, tuning.Hints);
+        // The pane's answer to an event comes before its sound, as the rules once called them.
+        var feedback = runtime.CreateNode("Feedback");
+        feedback.AddBehaviour<DetailsPaneFeedback>();
+        feedback.AddBehaviour<BoardFeedback>();
 
         ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);
     }

@@ -3,6 +3,7 @@ namespace MergeMeadow.Game;
 /// <summary>A one-off source: unlocks over its level's time from creation, then releases its contents for energy and leaves when empty.</summary>
 public sealed class ChestItem : ContainerItem
 {
+    /// <summary>The effects of a chest starting to unlock and of its unlocking.</summary>
     public const string UNLOCK_START_EFFECT = "unlock_start";
     public const string UNLOCKED_EFFECT = "ready";
 
@@ -36,7 +37,7 @@ public sealed class ChestItem : ContainerItem
         }
         unlockProgress = 0;
         isUnlocking = true;
-        ShowParticleEffect(UNLOCK_START_EFFECT);
+        BoardEvents.Of(Runtime).ChestUnlocking.Raise(this);
         NotifyStateChanged();
     }
 
@@ -63,7 +64,7 @@ public sealed class ChestItem : ContainerItem
         isUnlocking = false;
         isLocked = false;
         unlockProgress = CurrentLevelData.rechargeTime;
-        ShowParticleEffect(UNLOCKED_EFFECT);
+        BoardEvents.Of(Runtime).ChestUnlocked.Raise(this);
         canSpawnItems = true;
         FillInventory();
         NotifyStateChanged();
@@ -117,12 +118,12 @@ public sealed class ChestItem : ContainerItem
     // The badge only says locked; the tap is answered with how long the player has to wait.
     private void RefuseLocked()
     {
-        if (InputManager.IsDragging || !GridManager.Instance.IsAlive())
+        if (InputManager.IsDragging)
         {
             return;
         }
         var left = ClockText.SecondsLeft(CurrentLevelData.rechargeTime, UnlockProgress);
-        GridManager.Instance.OnTapRefused.Raise(new TapRefusal(this, TapRefusal.OpensIn(left)));
+        BoardEvents.Of(Runtime).Refused.Raise(new ActionRefused(RefusalKind.Tap, GridPosition, this, TapRefusal.OpensIn(left)));
     }
 
     protected override string? StatusBadge => isLocked ? ContainerBadges.LOCKED : HasStock ? ContainerBadges.READY : null;

@@ -6,6 +6,7 @@ namespace MergeMeadow.Game;
 /// </summary>
 public abstract class ContainerItem : GridItem
 {
+    /// <summary>The sound and effect of a release, and the glow a stocked container wears.</summary>
     public const string SPAWNED_NAME = "itemSpawned";
     public const string READY_EFFECT = "producerReady";
     public const string STATUS_NAME = "Status";
@@ -129,7 +130,7 @@ public abstract class ContainerItem : GridItem
         if (changed)
         {
             NotifyStateChanged();
-            AttachReadyEffect();
+            BoardEvents.Of(Runtime).Stocked.Raise(this);
         }
     }
 
@@ -165,7 +166,7 @@ public abstract class ContainerItem : GridItem
             : null;
         if (line is not null)
         {
-            grid.OnTapRefused.Raise(new TapRefusal(this, line));
+            BoardEvents.Of(Runtime).Refused.Raise(new ActionRefused(RefusalKind.Tap, GridPosition, this, line));
         }
     }
 
@@ -191,18 +192,14 @@ public abstract class ContainerItem : GridItem
             return false;
         }
         var factory = ItemManager.Instance;
-        var released = entry.itemDefinition switch
-        {
-            ResourceItemProperties resource => SpawnResource(resource, entry.level),
-            ProducedItemProperties produced => factory.IsAlive()
-                && factory.CreateProducedItemWithAnimation(GridPosition, entry.level, Node.WorldPosition, produced) is not null,
-            _ => false,
-        };
-        if (!released)
+        if (!factory.IsAlive() || entry.itemDefinition is null
+            || factory.CreateReleasedItem(GridPosition, entry.level, Node.WorldPosition, entry.itemDefinition) is not { } released)
         {
             return false;
         }
-        inventoryItemCounts[entry.level][entry.itemDefinition!]--;
+        inventoryItemCounts[entry.level][entry.itemDefinition]--;
+        // Said before the count of this cycle's releases moves on: the release's sound climbs with it.
+        BoardEvents.Of(Runtime).Released.Raise(new ItemReleased(this, released));
         OnItemSpawned();
         NotifyStateChanged();
         if (GridManager.Instance.IsAlive())
@@ -214,19 +211,10 @@ public abstract class ContainerItem : GridItem
 
     public virtual void OnItemSpawned()
     {
-        ShowParticleEffect(SPAWNED_NAME);
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound(SPAWNED_NAME, false, SpawnSoundPitch);
-        }
         var wasRecharging = isRecharging;
         spawnsSinceLastRecharge++;
         if (!wasRecharging && HasEmptyInventorySlots())
         {
-            if (ParticleManager.Instance.IsAlive())
-            {
-                ParticleManager.Instance.StopAttachedParticles(Node, true);
-            }
             StartRecharge();
         }
     }
@@ -237,6 +225,7 @@ public abstract class ContainerItem : GridItem
         {
             return;
         }
+        BoardEvents.Of(Runtime).RechargeStarted.Raise(this);
         rechargeProgress = 0;
         isRecharging = true;
         NotifyStateChanged();
@@ -262,7 +251,7 @@ public abstract class ContainerItem : GridItem
         rechargeProgress = 0;
         spawnsSinceLastRecharge = 0;
         FillInventory();
-        AttachReadyEffect();
+        BoardEvents.Of(Runtime).Recharged.Raise(this);
         NotifyStateChanged();
     }
 
@@ -295,43 +284,6 @@ public abstract class ContainerItem : GridItem
     protected virtual string? StatusBadge => isRecharging ? ContainerBadges.RECHARGING : null;
 
     private int CountOf(ItemLevelCount entry) => TryGetCount(entry, out var count) ? count : 0;
-
-    private bool SpawnResource(ResourceItemProperties definition, int level)
-    {
-        var grid = GridManager.Instance;
-        var factory = ItemManager.Instance;
-        if (!grid.IsAlive() || !factory.IsAlive() || grid.FindNearestEmptyCell(GridPosition) is not { } target)
-        {
-            return false;
-        }
-        var node = factory.CreateGridItemBase(ItemManager.KindNodeName(definition.itemType));
-        if (node is null)
-        {
-            return false;
-        }
-        var resource = node.AddBehaviour<ResourceItem>();
-        var animator = node.AddBehaviour<ItemAnimator>();
-        resource.Initialize(definition, level);
-        if (!grid.TryPlaceItemInCell(target, resource, force: false))
-        {
-            node.Destroy();
-            return false;
-        }
-        var cell = grid.GetCell(target)!;
-        cell.SetItem(resource);
-        resource.SetGridPosition(target, cell);
-        animator.AnimateProduction(Node.WorldPosition, cell.Node.WorldPosition);
-        factory.NotifyItemCreated(resource);
-        return true;
-    }
-
-    private void AttachReadyEffect()
-    {
-        if (ParticleManager.Instance.IsAlive())
-        {
-            ParticleManager.Instance.AttachParticle(READY_EFFECT, Node, Vec3.Zero);
-        }
-    }
 
     private void UpdateStatusMark()
     {

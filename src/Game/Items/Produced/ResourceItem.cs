@@ -5,6 +5,7 @@ namespace MergeMeadow.Game;
 /// <summary>Energy or coins: a tap pays the level's amount, then the item fades away upwards.</summary>
 public sealed class ResourceItem : BaseProducedItem
 {
+    /// <summary>The sound and effect of collecting a coin, and of collecting energy.</summary>
     public const string GOLD_NAME = "getGold";
     public const string ENERGY_NAME = "getEnergy";
     public const float FADE_DURATION = 0.6f;
@@ -27,7 +28,6 @@ public sealed class ResourceItem : BaseProducedItem
         Node.GetBehaviour<ItemAnimator>()?.Finish();
         var amount = ResourceProperties!.resourceAmounts![currentLevel - 1];
         var game = GameManager.Instance;
-        string effect;
         float accepted;
         switch (properties!.itemType)
         {
@@ -35,22 +35,15 @@ public sealed class ResourceItem : BaseProducedItem
                 amount = MathF.Round(amount, MidpointRounding.ToEven);
                 game?.AddCoins((int)amount);
                 accepted = amount;
-                effect = GOLD_NAME;
                 break;
             case ItemType.Energy:
                 accepted = game?.AddEnergy(amount) ?? 0f;
-                effect = ENERGY_NAME;
                 break;
             default:
                 StartTask(FadeOut());
                 return;
         }
         BoardEvents.Of(Runtime).Collected.Raise(new ResourceCollected(properties.itemType, amount, accepted, Node.WorldPosition));
-        ShowParticleEffect(effect);
-        if (SoundManager.Instance.IsAlive())
-        {
-            SoundManager.Instance.PlaySound(effect, false, 1f);
-        }
         StartTask(FadeOut());
     }
 

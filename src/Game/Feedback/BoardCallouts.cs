@@ -45,29 +45,29 @@ public sealed class BoardCallouts : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (GridManager.Instance.IsAlive())
+        Listen(BoardEvents.Of(Runtime).Refused, Refuse);
+        if (Runtime.Services.Get<GridManager>() is { } grid)
         {
-            Listen(GridManager.Instance.OnTapRefused, Refuse);
-            Listen(GridManager.Instance.OnCoverRefusedDrop, WobbleCover);
+            Listen(grid.OnCoverRefusedDrop, WobbleCover);
         }
-        if (GameManager.Instance.IsAlive())
+        if (Runtime.Services.Get<GameManager>() is { } game)
         {
-            Listen(GameManager.Instance.OnEnergyCapped, ShowEnergyFull);
+            Listen(game.OnEnergyCapped, ShowEnergyFull);
         }
     }
 
-    private void Refuse(TapRefusal refusal)
+    private void Refuse(ActionRefused refusal)
     {
         var now = Runtime.Clock.Now;
-        if (now - lastRefusal < REFUSAL_COOLDOWN || !refusal.Item.IsAlive())
+        if (refusal.Kind != RefusalKind.Tap || now - lastRefusal < REFUSAL_COOLDOWN || !refusal.Item.IsAlive())
         {
             return;
         }
         lastRefusal = now;
         var item = refusal.Item;
-        SoundManager.Instance?.PlaySound(REFUSED_SOUND);
+        Runtime.Services.Get<SoundManager>()?.PlaySound(REFUSED_SOUND);
         StartTask(Shake(item));
-        Float(refusal.Line, item.Node.WorldPosition + new Vec3(0, item.Node.WorldScale.Y * 0.6f, 0));
+        Float(refusal.Reason, item.Node.WorldPosition + new Vec3(0, item.Node.WorldScale.Y * 0.6f, 0));
     }
 
     // Under the bar, rising towards it: the player's eye goes to the energy the reward was meant for.
@@ -142,7 +142,7 @@ public sealed class BoardCallouts : Behaviour
     // One wobble at a time: a new drop settles the last cover first, so none drifts off its cell.
     private void WobbleCover(GridCoord cell)
     {
-        if (GridManager.Instance?.GetCell(cell)?.Cover is not { } cover || !cover.IsAlive())
+        if (Runtime.Services.Get<GridManager>()?.GetCell(cell)?.Cover is not { } cover || !cover.IsAlive())
         {
             return;
         }
