@@ -28,6 +28,7 @@ public static class GameplayScene
         orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
         OrderCards.Create(runtime, orders);
+        RewardFeedback.Create(runtime, tuning.Rewards);
         GameplayHints.Create(runtime, tuning.Hints);
 
         ISScript.Create(runtime, adKey, tuning.ISScript.nextLevelName);

@@ -20,6 +20,7 @@ public sealed class OrderPanelImages : ImageSet
         new($"{FOLDER}/card.png", 192, 192, Card, Scale: 2),
         new($"{FOLDER}/item-slot.png", 96, 96, ItemSlot),
         new($"{FOLDER}/complete-button.png", 192, 80, CompleteButton, Scale: 2),
+        new($"{FOLDER}/card-glow.png", 192, 192, CardGlow, Scale: 2),
     ];
 
     private static void Card(SKCanvas canvas)
@@ -32,6 +33,25 @@ public sealed class OrderPanelImages : ImageSet
         canvas.DrawPath(sheet, fill);
         Shading.InnerEdge(canvas, sheet, frameWood.Darker(0.4f).Faded(0.45f), 10f, 4f, new SKPoint(4f, 4f));
         Shading.Stroke(canvas, sheet, frameWood.Darker(0.3f), 2.5f);
+    }
+
+    /// <summary>
+    /// The warm light round a completed order's card: a soft golden rim that fades outwards, drawn behind the card
+    /// and stretched by its borders like it, so only the part outside the card shows.
+    /// </summary>
+    private static void CardGlow(SKCanvas canvas)
+    {
+        using var rim = Shapes.RoundRect(30f, 30f, 162f, 162f, 30f);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = new SKColor(255, 214, 90),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 11f),
+        };
+        canvas.DrawPath(rim, paint);
+        paint.Color = new SKColor(255, 245, 200);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f);
+        canvas.DrawPath(rim, paint);
     }
 
     /// <summary>The sunken dish each wanted item sits in.</summary>
