@@ -41,16 +41,17 @@ public sealed class OrderPanelImages : ImageSet
     /// </summary>
     private static void CardGlow(SKCanvas canvas)
     {
-        using var rim = Shapes.RoundRect(30f, 30f, 162f, 162f, 30f);
+        // The card covers the middle from 48 to 144; the light falls off over the border outside it.
+        using var rim = Shapes.RoundRect(42f, 42f, 150f, 150f, 30f);
         using var paint = new SKPaint
         {
             IsAntialias = true,
-            Color = new SKColor(255, 214, 90),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 11f),
+            Color = new SKColor(255, 190, 40),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 13f),
         };
         canvas.DrawPath(rim, paint);
-        paint.Color = new SKColor(255, 245, 200);
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f);
+        paint.Color = new SKColor(255, 236, 150);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
         canvas.DrawPath(rim, paint);
     }
 
