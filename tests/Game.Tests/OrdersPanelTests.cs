@@ -69,7 +69,7 @@ public class OrdersPanelTests
     private static void Settle(BoardFixture board) => board.StepSeconds(0.5f);
 
     [Fact]
-    public void Pressing_the_button_pays_at_once_then_its_card_animates_out_and_the_others_slide_to_their_places()
+    public void Pressing_the_button_pays_at_once_then_its_card_stays_for_its_celebration_animates_out_and_the_others_slide_to_their_places()
     {
         using var board = new BoardFixture();
         board.BuildMap("#..");
@@ -92,6 +92,10 @@ public class OrdersPanelTests
         Assert.False(delivered.IsAlive());
         Assert.DoesNotContain(ready, orders.GetCurrentOrders());
         board.Step();
+        Assert.False(ButtonShown(leaving));
+        board.StepSeconds(OrdersUI.CELEBRATION_SECONDS - 0.05f);
+        Assert.Equal(1f, leaving.DrawnOpacity);
+        board.Step(6);
         Assert.InRange(leaving.DrawnOpacity, 0.01f, 0.99f);
         Assert.Equal(placed, lastCard.ScreenRect.X);
 
@@ -128,7 +132,7 @@ public class OrdersPanelTests
         board.Step();
         Assert.Contains(other, orders.GetCurrentOrders());
 
-        board.StepSeconds(OrdersUI.LEAVE_SECONDS + OrdersUI.SLIDE_SECONDS);
+        board.StepSeconds(OrdersUI.COMPLETION_SETTLE_SECONDS);
         board.ClickElement("CompleteButton");
         Assert.Empty(orders.GetCurrentOrders());
     }
@@ -225,7 +229,7 @@ public class OrdersPanelTests
         orders.TryCompleteOrder(order);
         panel.UpdateOrderItemsUI(order);
         order.OnItemsUpdated.Raise(order);
-        board.StepSeconds(OrdersUI.LEAVE_SECONDS);
+        board.StepSeconds(OrdersUI.CELEBRATION_SECONDS + OrdersUI.LEAVE_SECONDS);
         Assert.Empty(Cards(board));
     }
 

@@ -49,9 +49,11 @@ public class PauseTests
         UIManager.Instance!.UpdateGold(25);
         host.Step();
         var gold = host.Element<UiLabel>("GoldLabel");
-        var shownGold = gold.Text;
 
+        // The frame that reads Esc was already under way and counts on; the pause holds from the next.
         PressEscape(host);
+        var shownGold = gold.Text;
+        Assert.NotEqual("25", shownGold);
         host.StepSeconds(600);
         Assert.Equal(90f, host.Game.CurrentEnergy);
         Assert.Equal(shownGold, gold.Text);

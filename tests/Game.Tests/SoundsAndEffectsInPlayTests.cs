@@ -60,7 +60,12 @@ public sealed class SoundsAndEffectsInPlayTests
             // The released item's puff plays where it lands, at the end of its flight.
             new("a tap on the producer", () => Tap(producer), ["tapItem", "itemSpawned"], ["itemSpawned"]),
             new("a second tap on it", () => Tap(producer), ["tapItem", "itemSpawned"], ["itemSpawned"], SpawnedPitch: 1.1f),
-            new("an order completed by its button", () => host.ClickElement("CompleteButton"), ["orderComplete"], []),
+            // The card's burst goes off a moment into its celebration, while the jingle plays.
+            new("an order completed by its button", () =>
+            {
+                host.ClickElement("CompleteButton");
+                host.StepSeconds(OrderCeremony.BURST_DELAY + 0.05f);
+            }, ["orderComplete"], ["orderComplete"]),
             new("the next customer arrives", () => host.StepUntil(() => orders().Count == 2, 12, "a customer arrives"), ["newOrder"], []),
             new("a coin put on the board", () => Put("coin"), [], ["spawn"]),
             new("a tap on the coin", () => Tap(resource), ["tapItem", "getGold"], ["getGold"]),
@@ -101,7 +106,8 @@ public sealed class SoundsAndEffectsInPlayTests
                 voices.Any(v => (bool)v!["playing"]! && (string?)v["clip"] == entry.clip!.Path && MathF.Abs((float)v["pitch"]! - pitch) < 1e-4f),
                 $"{action.Name}: no voice plays \"{sound}\" at pitch {pitch}; the voices: {voices.ToJsonString()}");
         }
-        var effects = state["effects"]!.AsArray().Where(e => (string?)e!["name"] != READY_GLOW).ToList();
+        // The rewards flying to the bar are no particle effects; their own tests follow them.
+        var effects = state["effects"]!.AsArray().Where(e => (string?)e!["name"] is not (READY_GLOW or RewardFlights.DUMP_NAME)).ToList();
         AssertSame(action, "shows", action.Effects, effects.Select(e => (string?)e!["name"]));
         Assert.All(effects, e => Assert.True((bool)e!["emitting"]!, $"{action.Name}: \"{e["name"]}\" is not playing"));
     }

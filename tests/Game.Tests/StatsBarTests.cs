@@ -32,7 +32,7 @@ public class StatsBarTests
 
         host.StepSeconds(1);
         Assert.InRange(energy.Value, 45, 55);
-        Assert.Equal("52 / 100", energy.Title);
+        Assert.Equal("51 / 100", energy.Title);
         Assert.Equal((punched, green), (energy.TitleElement.Style.Scale, energy.TitleElement.Style.Color));
 
         host.StepSeconds(1.1f);

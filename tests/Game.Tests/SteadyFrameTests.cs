@@ -15,11 +15,14 @@ public class SteadyFrameTests
     private const int WINDOWS = 3;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_steady_frame_of_a_level_in_play_allocates_nothing(bool dragging)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_steady_frame_of_a_level_in_play_allocates_nothing(bool dragging, bool rewardsFlying)
     {
-        using var host = new GameHost(seed: 7, play: true);
+        // Flights slowed to a minute keep coins and energy, landing and kept out, in the air through every window.
+        using var data = new DataFolder().Edit("tuning.json", t => t["Rewards"]!["flightSeconds"] = 60);
+        using var host = new GameHost(seed: 7, play: true, dataFolder: data.Path);
         foreach (var seen in (string[])[FirstTimeHints.MERGE_HINT_KEY, FirstTimeHints.PRODUCER_HINT_KEY, FirstTimeHints.ORDER_HINT_KEY])
         {
             host.Runtime.Settings.SetInt(seen, 1);
@@ -30,6 +33,12 @@ public class SteadyFrameTests
         if (dragging)
         {
             host.PressWorld(FirstDraggableItem(host).Node.WorldPosition);
+        }
+        var flights = host.Runtime.FindFirst<RewardFlights>()!;
+        if (rewardsFlying)
+        {
+            flights.Send(ItemType.Coin, centre, 12, 0);
+            flights.Send(ItemType.Energy, centre, 2, 3);
         }
         // Past the first frames of the drag, whose sound and signals may allocate once, and round the circle, so
         // every cell the pointer crosses has been crossed before.
@@ -56,6 +65,7 @@ public class SteadyFrameTests
             }
         });
         Assert.True(windows[^1] == 0, $"bytes allocated by each window of {FRAMES} steady frames: {string.Join(", ", windows)}");
+        Assert.Equal(rewardsFlying ? 10 : 0, flights.FlightCount);
     }
 
     // The test runner may run work of its own on the test's thread between two frames; a thread of the frames'

@@ -20,6 +20,9 @@ public sealed class ParticleEmitter : Behaviour
     public int ParticleCount { get; private set; }
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, ParticleCount);
 
+    /// <summary>Null draws the particles with the world; a value, among the UI documents (see <see cref="SpriteRenderer.UiSortOrder"/>).</summary>
+    public int? UiSortOrder { get; set; }
+
     /// <summary>One run from the first particle to the death of the last: emission time plus the longest lifetime.</summary>
     public float Duration => Template.duration + Template.lifetimeMax;
 

@@ -68,7 +68,8 @@ public sealed class DrawList
     }
 
     private DrawCommand Command(in WorldItem item) =>
-        item.Text is { } text ? TextCommand(item, text, camera!, metrics!)
+        item.InScreen ? ScreenCommand(item)
+        : item.Text is { } text ? TextCommand(item, text, camera!, metrics!)
         : item.Image is null ? OutlineCommand(item, camera!)
         : SpriteCommand(item, camera!);
 
@@ -89,6 +90,9 @@ public sealed class DrawList
                     break;
                 case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
                     CollectParticles(node, emitter);
+                    break;
+                case ScreenSprites { Enabled: true, IsDestroyed: false } screen:
+                    CollectScreen(screen);
                     break;
                 case OutlineRenderer { Enabled: true, IsDestroyed: false } outline when outline.Color.A > 0:
                     world.Layer(0, outline.SortingOrder, text: false).Add(new WorldItem(node.WorldPosition,
@@ -119,7 +123,8 @@ public sealed class DrawList
         }
         var origin = node.WorldPosition;
         var scale = node.WorldScale;
-        var layer = world.Layer(0, emitter.Template.sortingOrder, text: false);
+        var layer = Layer(emitter.UiSortOrder, emitter.Template.sortingOrder, text: false);
+        var raise = emitter.UiSortOrder ?? 0;
         foreach (ref readonly var particle in emitter.Particles)
         {
             var tint = emitter.ColorOf(particle);
@@ -129,7 +134,17 @@ public sealed class DrawList
             }
             var size = emitter.SizeOf(particle);
             var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
-            layer.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center, particle.Rotation));
+            layer.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center, particle.Rotation, raise));
+        }
+    }
+
+    private void CollectScreen(ScreenSprites screen)
+    {
+        var layer = raised.Layer(screen.UiSortOrder, screen.SortingOrder, text: false);
+        foreach (ref readonly var sprite in screen.Items)
+        {
+            layer.Add(new WorldItem(new Vec3(sprite.Centre.X, sprite.Centre.Y, 0), new Vec3(sprite.Size.X, sprite.Size.Y, 1), sprite.Image, sprite.Tint,
+                null, 0, false, TextAlign.Center, sprite.Rotation, screen.UiSortOrder, InScreen: true));
         }
     }
 
@@ -141,6 +156,14 @@ public sealed class DrawList
         var bounds = new Rect(centre.X - MathF.Abs(width) * 0.5f, centre.Y - MathF.Abs(height) * 0.5f, width, height);
         // Screen y grows downwards, so a world turn anticlockwise is a negative screen angle.
         var turn = item.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, -item.Rotation);
+        return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
+    }
+
+    private static DrawCommand ScreenCommand(in WorldItem item)
+    {
+        var centre = new Vec2(item.Position.X, item.Position.Y);
+        var bounds = new Rect(centre.X - item.Scale.X * 0.5f, centre.Y - item.Scale.Y * 0.5f, item.Scale.X, item.Scale.Y);
+        var turn = item.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, item.Rotation);
         return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
     }
 
@@ -171,8 +194,9 @@ public sealed class DrawList
 
     /// <summary>
     /// A world sprite, outline (no image, no text; its thickness and radius) or text, in the layer of its sorting
-    /// order; the UI sort order counts only for raised ones.
+    /// order; the UI sort order counts only for raised ones. A screen sprite (<see cref="InScreen"/>) is already
+    /// in window pixels: its position is its centre and its scale its size.
     /// </summary>
     internal readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
-        bool Bold, TextAlign Align, float Rotation = 0, int UiSortOrder = 0, Vec2 Outline = default);
+        bool Bold, TextAlign Align, float Rotation = 0, int UiSortOrder = 0, Vec2 Outline = default, bool InScreen = false);
 }

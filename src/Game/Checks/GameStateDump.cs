@@ -24,7 +24,12 @@ public static class GameStateDump
         state["input"] = WriteInput(GridManager.Instance.IsAlive() ? GridManager.Instance.Inputs : null);
         state["orders"] = WriteOrders(OrderManager.Instance);
         state["audio"] = AudioEffectDump.WriteAudio(SoundManager.Instance);
-        state["effects"] = AudioEffectDump.WriteEffects(Runtime.Current?.Services.Get<ParticleManager>());
+        var effects = AudioEffectDump.WriteEffects(Runtime.Current?.Services.Get<ParticleManager>());
+        if (alive)
+        {
+            game!.Runtime.FindFirst<RewardFlights>()?.WriteTo(effects);
+        }
+        state["effects"] = effects;
         state["callouts"] = alive ? WriteCallouts(game!.Runtime) : null;
         state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
         state["progress"] = ProgressDump.Write(game);

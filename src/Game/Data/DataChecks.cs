@@ -128,6 +128,15 @@ internal static class DataChecks
         }
         CheckMargins(tuning.GridManager.gridMargins);
         // A zero period would refill energy every frame; a bound of 0 or less leaves nothing to spend.
+        if (tuning.Rewards.maxIcons is < 1 or > 20)
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Rewards.maxIcons", $"must lie between 1 and 20, not {tuning.Rewards.maxIcons}", "write how many icons one payment sends at most, such as 5");
+        }
+        if (!(tuning.Rewards.flightSeconds > 0) || !(tuning.Rewards.staggerSeconds >= 0))
+        {
+            throw new GameDataException(DataCatalogue.TUNING_FILE, "Rewards.flightSeconds", "the flight must last above 0 seconds and the stagger at least 0",
+                "write \"flightSeconds\": 0.6 and \"staggerSeconds\": 0.08");
+        }
         if (tuning.GameManager.maxEnergy <= 0)
         {
             throw new GameDataException(DataCatalogue.TUNING_FILE, "GameManager.maxEnergy", "must be above 0", "write the most energy a player can hold, such as 100");

@@ -15,6 +15,21 @@ public sealed class Tuning
     public SoundTuning SoundManager = new();
     public AdTuning ISScript = new();
     public HintTuning Hints = new();
+    public RewardTuning Rewards = new();
+}
+
+/// <summary>The coins and energy that fly from where they were earned to their counters.</summary>
+public sealed class RewardTuning
+{
+    public SpriteRef? coinIcon;
+    public SpriteRef? energyIcon;
+    /// <summary>Most icons one payment sends; fewer for a small amount, one per unit.</summary>
+    public int maxIcons = 5;
+    /// <summary>Seconds of one icon's flight, and between two icons setting off.</summary>
+    public float flightSeconds = 0.6f;
+    public float staggerSeconds = 0.08f;
+    /// <summary>An icon's size in the UI's reference pixels.</summary>
+    public float iconSize = 34f;
 }
 
 /// <summary>The first-time hints and the idle hint.</summary>

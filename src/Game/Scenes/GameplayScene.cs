@@ -28,6 +28,7 @@ public static class GameplayScene
         orders.Configure(tuning.OrderManager);
         GameplayPanels.Create(runtime, tuning.Stats);
         OrderCards.Create(runtime, orders);
+        RewardFeedback.Create(runtime, tuning.Rewards);
         GameplayHints.Create(runtime, tuning.Hints);
         // The pane's answer to an event comes before its sound, as the rules once called them.
         var feedback = runtime.CreateNode("Feedback");

@@ -63,6 +63,35 @@ public class UiDrawTests : UiTest
     }
 
     [Fact]
+    public void Screen_sprites_and_raised_particles_draw_among_the_documents_screen_sprites_in_window_pixels()
+    {
+        // The node's place and scale are the world's: screen sprites ignore them.
+        var node = Runtime.CreateNode("Flights");
+        node.LocalPosition = new Vec3(3, 3, 0);
+        node.LocalScale = new Vec3(2, 2, 1);
+        var screen = node.AddBehaviour<ScreenSprites>();
+        screen.UiSortOrder = 7;
+        screen.Add(new ScreenSprite(new Vec2(100, 50), new Vec2(20, 10), SpriteRef.Create("coin.png")!, Rgba.White));
+        screen.Add(new ScreenSprite(new Vec2(10, 10), new Vec2(4, 4), SpriteRef.Create("bolt.png")!, Rgba.White, 90));
+        var burst = Runtime.CreateNode("Burst").AddBehaviour<ParticleEmitter>();
+        burst.Configure(new ParticleTemplate { sprite = SpriteRef.Create("spark.png"), bursts = [new ParticleBurst { count = 1 }], speedMax = 0, lifetimeMin = 5, lifetimeMax = 5 });
+        burst.UiSortOrder = 7;
+        burst.Play();
+        Show("<Label name=\"High\" text=\"High\" />", file: "High.xml", sortOrder: 10);
+        Show("<Label name=\"Low\" text=\"Low\" />", file: "Low.xml", sortOrder: 0);
+        Host.Step();
+
+        var commands = Runtime.BuildDrawList().Commands;
+
+        Assert.Equal(["Low", "coin.png", "bolt.png", "spark.png", "High"], commands.Select(c => c.Image?.Path ?? c.Text!.Substring(c.TextStart, c.TextLength)));
+        Assert.Equal(new Rect(90, 45, 20, 10), commands[1].Bounds);
+        Assert.Equal((new Rect(8, 8, 4, 4), 90f), (commands[2].Bounds, commands[2].Turn.Degrees));
+
+        screen.Clear();
+        Assert.DoesNotContain(Runtime.BuildDrawList().Commands, c => c.Image?.Path == "coin.png");
+    }
+
+    [Fact]
     public void Only_the_lines_of_a_text_that_reach_its_clip_are_drawn()
     {
         var text = string.Join("&#10;", Enumerable.Range(0, 300).Select(i => $"line {i}"));

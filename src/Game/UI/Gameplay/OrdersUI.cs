@@ -7,14 +7,21 @@ namespace MergeMeadow.Game;
 /// The open orders as cards below the stats bar: the customer, each wanted item with its count and tick, the
 /// reward, and a complete button shown only while the order can be completed. Follows the order manager's
 /// signals, redrawing after a reservation pass only the cards whose order changed; a card lives from the order's arrival until it has animated out
-/// after the completion. While cards move the panel takes presses and ignores them, so a press never lands
-/// on a card that slid under the pointer.
+/// after the completion. A completed card stays in its place for its celebration, then leaves; a customer who
+/// comes meanwhile waits to slide in until it has gone. From a completion until the others have slid into the
+/// gap, and while cards move, the panel takes presses and ignores them, so a press never lands on a card that
+/// slid under the pointer.
 /// </summary>
 public sealed class OrdersUI : Behaviour
 {
     // The card stylesheet's leave and slide transitions fit inside these.
     public const float LEAVE_SECONDS = 0.15f;
     public const float SLIDE_SECONDS = 0.2f;
+    /// <summary>How long a completed card stays in its place, celebrated, before it leaves.</summary>
+    public const float CELEBRATION_SECONDS = 0.8f;
+    /// <summary>A completion's press guard: the celebration, the card's leave and the others' slide.</summary>
+    public const float COMPLETION_SETTLE_SECONDS = CELEBRATION_SECONDS + LEAVE_SECONDS + SLIDE_SECONDS;
+    public const string COMPLETED = "completed";
     private const string HOLDER = "card-holder";
     private const string ARRIVING = "arriving";
     private const string LEAVING = "leaving";
@@ -28,9 +35,13 @@ public sealed class OrdersUI : Behaviour
     private readonly Dictionary<Order, UiElement> orderElements = new();
     private readonly Dictionary<Order, OrderedDictionary<RequirementKey, UiElement>> orderItemElements = new();
     private readonly Dictionary<Order, int> drawnRevisions = new();
+    // Completed orders' cards until they have gone, and the cards of customers who came meanwhile.
+    private readonly Dictionary<Order, UiElement> completedCards = new();
+    private readonly List<UiElement> waitingCards = new();
     private readonly List<IDisposable> managerSubscriptions = new();
     private bool isCreated;
     private FrameTask? settling;
+    private double settledAt = double.NegativeInfinity;
 
     /// <summary>
     /// Authoring: the panel's document, the card and item templates, and the order manager if known. A scene's
@@ -104,14 +115,31 @@ public sealed class OrdersUI : Behaviour
         card.Find<UiLabel>("OrderDescription")!.Text = order.Data.description;
         orderElements[order] = card;
         orderItemElements[order] = new OrderedDictionary<RequirementKey, UiElement>();
-        var details = card.Find("OrderDetails")!;
         AddOrderItems(order, card.Find("OrderItems")!);
+        if (completedCards.Count > 0)
+        {
+            waitingCards.Add(card);
+            return;
+        }
+        Enter(card);
+    }
+
+    /// <summary>The card of an open order, or of a completed one until it has left the panel.</summary>
+    public UiElement? CardOf(Order order) =>
+        orderElements.TryGetValue(order, out var card) || completedCards.TryGetValue(order, out card) ? card : null;
+
+    private void Enter(UiElement card)
+    {
+        if (ordersContainer is null)
+        {
+            return;
+        }
         if (ordersContainer.Children.Count > 0)
         {
             IgnorePresses(SLIDE_SECONDS);
         }
         ordersContainer.Add(card);
-        StartTask(AnimateOrder(card, customerFrame, details));
+        StartTask(AnimateOrder(card, card.Find("CustomerFrame")!, card.Find("OrderDetails")!));
     }
 
     private void RedrawChangedCards()
@@ -133,24 +161,47 @@ public sealed class OrdersUI : Behaviour
         }
         orderItemElements.Remove(order);
         drawnRevisions.Remove(order);
-        card.AddClass(LEAVING);
-        IgnorePresses(LEAVE_SECONDS + SLIDE_SECONDS);
-        StartTask(RemoveWhenGone(card));
+        if (waitingCards.Remove(card))
+        {
+            // Completed before its card came in: it never shows.
+            return;
+        }
+        completedCards[order] = card;
+        // Done with: no longer a stop for Tab, and its button goes at once.
+        card.Find("OrderCard")!.IsFocusStop = false;
+        card.Find("CompleteButton")!.Style.Display = UiDisplay.None;
+        card.AddClass(COMPLETED);
+        IgnorePresses(COMPLETION_SETTLE_SECONDS);
+        StartTask(LeaveAfterCelebration(order, card));
     }
 
-    private IEnumerator RemoveWhenGone(UiElement card)
+    private IEnumerator LeaveAfterCelebration(Order order, UiElement card)
     {
+        yield return Wait.Seconds(CELEBRATION_SECONDS);
+        card.AddClass(LEAVING);
         yield return Wait.Seconds(LEAVE_SECONDS);
+        completedCards.Remove(order);
         ordersContainer?.Remove(card);
+        if (completedCards.Count > 0)
+        {
+            yield break;
+        }
+        foreach (var waiting in waitingCards)
+        {
+            Enter(waiting);
+        }
+        waitingCards.Clear();
     }
 
     /// <summary>The panel swallows presses for the given time, or longer if it already does.</summary>
     private void IgnorePresses(float seconds)
     {
-        if (ordersContainer is null)
+        var until = Runtime.Clock.Now + seconds;
+        if (ordersContainer is null || until <= settledAt)
         {
             return;
         }
+        settledAt = until;
         settling?.Stop();
         ordersContainer.AddClass(SETTLING);
         settling = StartTask(TakePressesAgain(seconds));

@@ -6,6 +6,9 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The bar above the board: gold, energy with its title, the objective's progress and the energy warning. Gold
 /// and energy count towards each new value at a fixed rate, punched up and tinted green or red while they move.
+/// Rewards still flying to the bar are held back from what it shows, and each one that lands ticks the count up
+/// by its share, so the shown number reaches the total as the last one lands. The counts step in the bar's
+/// every-frame step, so a landing starts nothing new.
 /// </summary>
 public sealed class StatsUI : Behaviour
 {
@@ -15,6 +18,8 @@ public sealed class StatsUI : Behaviour
         ("EnergyWarning", UiKind.Element),
         ("LevelProgress", UiKind.Label));
 
+    /// <summary>How long a landing keeps its counter punched up.</summary>
+    public const float LANDING_PUNCH_SECONDS = 0.15f;
     private const float ARRIVED = 0.01f;
     private const float WARNING_SECONDS = 1f;
 
@@ -32,12 +37,14 @@ public sealed class StatsUI : Behaviour
     private UiElement? energyTitle;
     private UiElement? energyWarning;
     private string maxEnergyText = "100";
-    private float displayedEnergy;
-    private float targetEnergy;
-    private float displayedGold;
-    private float targetGold;
-    private FrameTask? goldAnimation;
-    private FrameTask? energyAnimation;
+    private Count gold;
+    private Count energy;
+
+    /// <summary>The gold the bar shows now, counting or not.</summary>
+    public float DisplayedGold => gold.Displayed;
+
+    /// <summary>The energy the bar shows now, counting or not.</summary>
+    public float DisplayedEnergy => energy.Displayed;
 
     /// <summary>Authoring: the gameplay document that holds the bar, and the count rate in units per second.</summary>
     public void Configure(UiDocument document, float countSpeed)
@@ -75,27 +82,68 @@ public sealed class StatsUI : Behaviour
         game.UpdateUICoins();
     }
 
-    protected override void OnDestroyed()
+    protected override void OnUpdate()
     {
-        goldAnimation?.Stop();
-        energyAnimation?.Stop();
+        var step = Runtime.Clock.DeltaTime;
+        if (gold.IsCounting)
+        {
+            gold.Step(step, animationSpeed);
+            ShowGold();
+        }
+        if (energy.IsCounting)
+        {
+            energy.Step(step, animationSpeed);
+            ShowEnergy();
+        }
     }
 
     public void UpdateGold(int value)
     {
-        targetGold = value;
-        if (goldLabel is not null && goldAnimation is not { IsRunning: true })
+        gold.Target = value;
+        if (goldLabel is not null)
         {
-            goldAnimation = StartTask(AnimateGold());
+            gold.Begin();
+            ShowGold();
         }
     }
 
     public void UpdateEnergy(int value)
     {
-        targetEnergy = value;
-        if (energyProgress is not null && energyAnimation is not { IsRunning: true })
+        energy.Target = value;
+        if (energyProgress is not null)
         {
-            energyAnimation = StartTask(AnimateEnergy());
+            energy.Begin();
+            ShowEnergy();
+        }
+    }
+
+    /// <summary>A reward paid but still on its way: the bar shows it only as its pieces land.</summary>
+    public void HoldBack(ItemType resource, float amount)
+    {
+        if (resource == ItemType.Coin)
+        {
+            gold.Hold(amount);
+            ShowGold();
+        }
+        else if (resource == ItemType.Energy)
+        {
+            energy.Hold(amount);
+            ShowEnergy();
+        }
+    }
+
+    /// <summary>A piece of a held-back reward reached the bar: the count ticks up by it, punched up for a moment.</summary>
+    public void Land(ItemType resource, float amount)
+    {
+        if (resource == ItemType.Coin && goldLabel is not null)
+        {
+            gold.Land(amount);
+            ShowGold();
+        }
+        else if (resource == ItemType.Energy && energyProgress is not null)
+        {
+            energy.Land(amount);
+            ShowEnergy();
         }
     }
 
@@ -130,57 +178,41 @@ public sealed class StatsUI : Behaviour
         }
     }
 
-    public IEnumerator AnimateGold()
+    private void ShowGold()
     {
-        var label = goldLabel!;
-        label.Style.Scale = punchScale;
-        var increasing = displayedGold < targetGold;
-        label.Style.Color = increasing ? increaseColor : decreaseColor;
-        while (MathF.Abs(displayedGold - targetGold) > ARRIVED)
+        if (goldLabel is null)
         {
-            displayedGold = MoveTowards(displayedGold, targetGold, Runtime.Clock.DeltaTime * animationSpeed);
-            label.Text = Rounded(displayedGold);
-            var nowIncreasing = displayedGold < targetGold;
-            if (nowIncreasing != increasing)
-            {
-                increasing = nowIncreasing;
-                label.Style.Color = increasing ? increaseColor : decreaseColor;
-            }
-            yield return null;
+            return;
         }
-        displayedGold = targetGold;
-        label.Text = ((int)targetGold).ToString(CultureInfo.InvariantCulture);
-        label.Style.Scale = normalScale;
-        label.Style.Color = normalColor;
-        goldAnimation = null;
+        // A new text only when the number changes: a count's frames between two numbers make no string.
+        if (gold.TakeNewNumber() is { } number)
+        {
+            goldLabel.Text = Digits(number);
+        }
+        goldLabel.Style.Scale = gold.IsCounting ? punchScale : normalScale;
+        goldLabel.Style.Color = CountColor(gold);
     }
 
-    public IEnumerator AnimateEnergy()
+    private void ShowEnergy()
     {
-        var bar = energyProgress!;
+        if (energyProgress is null)
+        {
+            return;
+        }
+        if (energy.TakeNewNumber() is { } number)
+        {
+            energyProgress.Title = Digits(number) + " / " + maxEnergyText;
+        }
+        energyProgress.Value = energy.Displayed;
         if (energyTitle is not null)
         {
-            energyTitle.Style.Scale = punchScale;
+            energyTitle.Style.Scale = energy.IsCounting ? punchScale : normalScale;
+            energyTitle.Style.Color = CountColor(energy);
         }
-        while (MathF.Abs(displayedEnergy - targetEnergy) > ARRIVED)
-        {
-            displayedEnergy = MoveTowards(displayedEnergy, targetEnergy, Runtime.Clock.DeltaTime * animationSpeed);
-            if (energyTitle is not null)
-            {
-                energyTitle.Style.Color = targetEnergy > displayedEnergy ? increaseColor : decreaseColor;
-            }
-            bar.Title = Rounded(displayedEnergy) + " / " + maxEnergyText;
-            bar.Value = displayedEnergy;
-            yield return null;
-        }
-        displayedEnergy = targetEnergy;
-        if (energyTitle is not null)
-        {
-            energyTitle.Style.Scale = normalScale;
-            energyTitle.Style.Color = normalColor;
-        }
-        energyAnimation = null;
     }
+
+    private static Rgba CountColor(in Count count) =>
+        !count.IsCounting ? normalColor : count.IsFalling ? decreaseColor : increaseColor;
 
     public IEnumerator AnimateEnergyWarning()
     {
@@ -189,9 +221,88 @@ public sealed class StatsUI : Behaviour
         energyWarning.Style.Opacity = 0;
     }
 
-    private static float MoveTowards(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(step, to - from);
+    private static int Nearest(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
-    private static string Rounded(float value) =>
-        ((int)MathF.Round(value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    private static string Rounded(float value) => Digits(Nearest(value));
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// One counter: what it shows, the total it counts towards less what is still flying to it, and whether it is
+    /// counting or punched up by a landing. The direction it last moved picks its colour.
+    /// </summary>
+    private struct Count
+    {
+        public float Displayed;
+        public float Target;
+        public float Held;
+        public bool IsCounting;
+        public bool IsFalling;
+        private float punchLeft;
+        private int? drawnNumber;
+
+        /// <summary>What the counter heads for: the total less what has not landed, never below nothing.</summary>
+        public readonly float Shown => MathF.Max(0f, Target - Held);
+
+        /// <summary>A new total: a count already running turns round at its next step, a new one starts now.</summary>
+        public void Begin()
+        {
+            if (!IsCounting)
+            {
+                IsCounting = true;
+                IsFalling = Shown < Displayed;
+            }
+            EndIfArrived();
+        }
+
+        /// <summary>The whole number to show, when it differs from the one shown last.</summary>
+        public int? TakeNewNumber()
+        {
+            var number = Nearest(Displayed);
+            if (number == drawnNumber)
+            {
+                return null;
+            }
+            drawnNumber = number;
+            return number;
+        }
+
+        public void Hold(float amount)
+        {
+            Held += amount;
+            EndIfArrived();
+        }
+
+        public void Land(float amount)
+        {
+            // Whatever rounding the pieces' shares carry, the last one lands the whole reward.
+            Held = Held - amount < ARRIVED ? 0f : Held - amount;
+            Displayed = MathF.Max(Displayed, Shown);
+            punchLeft = LANDING_PUNCH_SECONDS;
+            IsCounting = true;
+            IsFalling = false;
+        }
+
+        public void Step(float seconds, float speed)
+        {
+            var shown = Shown;
+            var step = seconds * speed;
+            if (MathF.Abs(shown - Displayed) > ARRIVED)
+            {
+                IsFalling = shown < Displayed;
+                Displayed = MathF.Abs(shown - Displayed) <= step ? shown : Displayed + MathF.CopySign(step, shown - Displayed);
+            }
+            punchLeft -= seconds;
+            EndIfArrived();
+        }
+
+        private void EndIfArrived()
+        {
+            if (MathF.Abs(Shown - Displayed) <= ARRIVED && punchLeft <= 0)
+            {
+                Displayed = Shown;
+                IsCounting = false;
+            }
+        }
+    }
 }

@@ -17,6 +17,7 @@ public sealed class EffectImages : ImageSet
         new($"{FOLDER}/spark.png", 64, 64, Spark),
         new($"{FOLDER}/ring.png", 128, 128, Ring),
         new($"{FOLDER}/petal.png", 64, 64, Petal),
+        new($"{FOLDER}/star.png", 64, 64, Star),
     ];
 
     private static void Dot(SKCanvas canvas)
@@ -53,6 +54,18 @@ public sealed class EffectImages : ImageSet
         Shading.Flat(canvas, petal, SKColors.White.WithAlpha(235));
         using var vein = Shading.StrokePaint(new SKColor(225, 225, 225), 2.5f);
         canvas.DrawLine(32, 12, 32, 52, vein);
+    }
+
+    /// <summary>A plump five-pointed star in a faint halo: the confetti of a completed order.</summary>
+    private static void Star(SKCanvas canvas)
+    {
+        using (var halo = Glow(32, 32, 31, [SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(0)], [0.4f, 1f]))
+        {
+            canvas.DrawCircle(32, 32, 31, halo);
+        }
+        using var sharp = Shapes.Star(32, 33, 25, 11, 5);
+        using var star = Shapes.Rounded(sharp, 3f);
+        Shading.Flat(canvas, star, SKColors.White);
     }
 
     private static SKPaint Glow(float cx, float cy, float radius, SKColor[] colours, float[] stops) => new()

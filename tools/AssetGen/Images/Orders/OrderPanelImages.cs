@@ -20,6 +20,7 @@ public sealed class OrderPanelImages : ImageSet
         new($"{FOLDER}/card.png", 192, 192, Card, Scale: 2),
         new($"{FOLDER}/item-slot.png", 96, 96, ItemSlot),
         new($"{FOLDER}/complete-button.png", 192, 80, CompleteButton, Scale: 2),
+        new($"{FOLDER}/card-glow.png", 192, 192, CardGlow, Scale: 2),
     ];
 
     private static void Card(SKCanvas canvas)
@@ -32,6 +33,26 @@ public sealed class OrderPanelImages : ImageSet
         canvas.DrawPath(sheet, fill);
         Shading.InnerEdge(canvas, sheet, frameWood.Darker(0.4f).Faded(0.45f), 10f, 4f, new SKPoint(4f, 4f));
         Shading.Stroke(canvas, sheet, frameWood.Darker(0.3f), 2.5f);
+    }
+
+    /// <summary>
+    /// The warm light round a completed order's card: a soft golden rim that fades outwards, drawn behind the card
+    /// and stretched by its borders like it, so only the part outside the card shows.
+    /// </summary>
+    private static void CardGlow(SKCanvas canvas)
+    {
+        // The card covers the middle from 48 to 144; the light falls off over the border outside it.
+        using var rim = Shapes.RoundRect(42f, 42f, 150f, 150f, 30f);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = new SKColor(255, 190, 40),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 13f),
+        };
+        canvas.DrawPath(rim, paint);
+        paint.Color = new SKColor(255, 236, 150);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+        canvas.DrawPath(rim, paint);
     }
 
     /// <summary>The sunken dish each wanted item sits in.</summary>
