@@ -102,7 +102,7 @@ public class ProducerTests
         play.Board.Place(0, 0);
 
         play.Board.HoldOver((0, 0), (2, 2));
-        Assert.True(InputManager.IsDragging);
+        Assert.True(play.Board.Runtime.Gestures.IsDragging);
         producer.OnTapped();
         Assert.False(producer.CanPerformAction());
         play.Board.Release();

@@ -117,7 +117,7 @@ public sealed class ChestItem : ContainerItem
     // The badge only says locked; the tap is answered with how long the player has to wait.
     private void RefuseLocked()
     {
-        if (InputManager.IsDragging || !GridManager.Instance.IsAlive())
+        if (Runtime.Gestures.IsDragging || !GridManager.Instance.IsAlive())
         {
             return;
         }
