@@ -88,7 +88,7 @@ public class FrameBenchmark
             {
                 StepOnce();
             }
-            if (!InputManager.IsDragging || GridManager.Instance!.Inputs?.DraggedItem is null)
+            if (!runtime.Gestures.IsDragging || GridManager.Instance!.Inputs?.DraggedItem is null)
             {
                 throw new InvalidOperationException("The pointer is not dragging an item.");
             }

@@ -5,7 +5,7 @@ namespace MergeMeadow.Engine;
 /// <summary>
 /// The headless runtime: the scene, behaviours, frame tasks, clock, random source, pointer, camera and
 /// settings. One <see cref="Step"/> is one frame: callbacks queued for it, the pointer to the UI, first-frame
-/// steps, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, derived-state passes,
+/// steps, the pointer the UI left to the world's gestures, every-frame steps, frame tasks, pending scene loads, end-of-frame destruction, derived-state passes,
 /// then the UI's styles and layout.
 /// </summary>
 public sealed class Runtime
@@ -36,6 +36,7 @@ public sealed class Runtime
         Scenes = new SceneLoader(this);
         Audio = new AudioMixer(Clock, assetsRoot);
         Ui = new UiSystem(this);
+        Gestures = new GestureRouter(Camera);
         current = this;
     }
 
@@ -54,6 +55,9 @@ public sealed class Runtime
     public PointerState Pointer { get; } = new();
     public KeyboardState Keyboard { get; } = new();
     public Camera Camera { get; } = new();
+
+    /// <summary>Presses, drags, drops and taps of the world, from the pointer the UI left free and the keyboard's carry.</summary>
+    public GestureRouter Gestures { get; }
     public WindowState Window { get; } = new();
     public SettingsStore Settings { get; }
     public TaskRunner Tasks { get; }
@@ -145,6 +149,8 @@ public sealed class Runtime
                 behaviour.RunFirstFrame();
             }
         }
+        // After the first steps, so what started this frame is in place before the world takes a press.
+        Gestures.Route(Pointer);
         foreach (var behaviour in frameSnapshot)
         {
             if (behaviour.HasUpdateStep && behaviour.IsStarted && behaviour.IsActiveAndEnabled)

@@ -110,7 +110,7 @@ public class IdleHintTests
         board.HoldOver((0, 0), (2, 0));
         board.StepSeconds(6f);
 
-        Assert.True(InputManager.IsDragging);
+        Assert.True(board.Runtime.Gestures.IsDragging);
         Assert.Null(hint.First);
     }
 }

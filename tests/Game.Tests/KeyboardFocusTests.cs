@@ -180,7 +180,7 @@ public class KeyboardFocusTests
 
         Assert.DoesNotContain(order, orders.GetCurrentOrders());
         Assert.False(board.Focus().IsCarrying);
-        Assert.False(InputManager.IsDragging);
+        Assert.False(board.Runtime.Gestures.IsDragging);
         Assert.False(board.Grid.Inputs!.DragPreview!.Copy.Node.ActiveSelf);
         board.Keys(Key.Space);
         Assert.Empty(board.BoardItems());

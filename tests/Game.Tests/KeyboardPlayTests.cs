@@ -41,7 +41,7 @@ public class KeyboardPlayTests
         Assert.Empty(tapped);
         Assert.Equal([(new GridCoord(2, 0), 2)], merged.Select(i => (i.GridPosition, i.CurrentLevel)));
         Assert.Null(board.Grid.GetItemAtCell(new GridCoord(0, 0)));
-        Assert.False(InputManager.IsDragging);
+        Assert.False(board.Runtime.Gestures.IsDragging);
         Assert.False(board.Focus().IsCarrying);
     }
 
@@ -56,7 +56,7 @@ public class KeyboardPlayTests
 
         board.Keys(Key.Space, Key.Right);
         Assert.True(board.Focus().IsCarrying);
-        Assert.True(InputManager.IsDragging);
+        Assert.True(board.Runtime.Gestures.IsDragging);
         Assert.Same(carried, inputs.DraggedItem);
         Assert.Null(inputs.CurrentHoverTarget);
         Assert.Equal(board.CellWorld(1, 0).X, inputs.DragPreview!.Copy.Node.WorldPosition.X, 3);

@@ -173,7 +173,7 @@ public class PauseTests
         host.Step();
         host.MoveWorld(Vec3.Lerp(home, target.Node.WorldPosition, 0.5f));
         host.Step(3);
-        Assert.True(InputManager.IsDragging);
+        Assert.True(host.Runtime.Gestures.IsDragging);
 
         host.PressKey(Key.Escape);
         host.Step();
@@ -184,7 +184,7 @@ public class PauseTests
         PressEscape(host);
         host.StepSeconds(1);
 
-        Assert.False(InputManager.IsDragging);
+        Assert.False(host.Runtime.Gestures.IsDragging);
         Assert.True(dragged.IsAlive() && target.IsAlive());
         Assert.Equal(home, dragged.Node.WorldPosition);
     }

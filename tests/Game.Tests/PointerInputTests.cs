@@ -18,11 +18,11 @@ public class PointerInputTests
         board.MoveScreen(screen + new Vec2(moved, 0));
         board.Step();
 
-        Assert.Equal(drags, InputManager.IsDragging);
+        Assert.Equal(drags, board.Runtime.Gestures.IsDragging);
         Assert.Equal(drags ? [new GridCoord(1, 1)] : [], started);
         board.Release();
         board.Step();
-        Assert.False(InputManager.IsDragging);
+        Assert.False(board.Runtime.Gestures.IsDragging);
         Assert.Equal(drags ? ["touch", "drag"] : ["touch", "tap"], probe.Calls);
     }
 
@@ -85,7 +85,7 @@ public class PointerInputTests
         Assert.False(inputs.DragPreview!.Copy.Node.ActiveSelf);
         board.MoveToCell(0, 0);
         board.Step();
-        Assert.True(InputManager.IsDragging);
+        Assert.True(board.Runtime.Gestures.IsDragging);
         board.Release();
         board.Step();
 
@@ -143,7 +143,7 @@ public class PointerInputTests
         }
         board.MoveToCell(2, 2);
         board.Step(3);
-        Assert.False(InputManager.IsDragging);
+        Assert.False(board.Runtime.Gestures.IsDragging);
         Assert.Null(board.Grid.Inputs!.DraggedItem);
         board.Release();
         board.Step();
@@ -198,23 +198,31 @@ public class PointerInputTests
     }
 
     [Fact]
-    public void The_class_wide_drag_flag_ends_with_the_input_object_and_starts_clear_on_a_new_one()
+    public void The_drag_is_its_own_runtimes_survives_a_second_input_object_and_ends_with_the_one_that_holds_it()
     {
         using var board = PlayingBoard(3, 3);
         board.ExpectErrors();
         board.Place(1, 1);
         board.HoldOver((1, 1), (2, 2));
-        Assert.True(InputManager.IsDragging);
+        Assert.True(board.Runtime.Gestures.IsDragging);
 
+        using (var other = PlayingBoard(3, 3))
+        {
+            Assert.False(other.Runtime.Gestures.IsDragging);
+        }
         board.Runtime.CreateNode("Another Input").AddBehaviour<InputManager>();
-        Assert.False(InputManager.IsDragging);
         board.MoveToCell(0, 0);
         board.Step();
-        Assert.True(InputManager.IsDragging);
+        Assert.True(board.Runtime.Gestures.IsDragging);
+        Assert.NotNull(board.Grid.Inputs!.DraggedItem);
 
         board.Grid.Inputs!.Node.Destroy();
         board.Step();
-        Assert.False(InputManager.IsDragging);
+        Assert.False(board.Runtime.Gestures.IsDragging);
+        board.MoveToCell(1, 1);
+        board.Step();
+        Assert.False(board.Runtime.Gestures.IsDragging);
+        Assert.Equal(["InputManager not properly initialized!"], board.Errors);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public class ProducerTests
         play.Board.Place(0, 0);
 
         play.Board.HoldOver((0, 0), (2, 2));
-        Assert.True(InputManager.IsDragging);
+        Assert.True(play.Board.Runtime.Gestures.IsDragging);
         // The one pointer is busy with the drag, so the refusal is asked of the producer itself.
         producer.OnTapped();
         Assert.False(producer.CanPerformAction());

@@ -46,7 +46,7 @@ public class SteadyFrameTests
         {
             StepRound(host, centre, i);
         }
-        Assert.Equal(dragging, InputManager.IsDragging);
+        Assert.Equal(dragging, host.Runtime.Gestures.IsDragging);
 
         // A frame that allocates does so in every window; a one-off outside the frames' control (the runtime's own
         // bookkeeping, seen once in a while in a full run) shows in one window only.

@@ -1,46 +1,22 @@
 namespace MergeMeadow.Game;
 
 /// <summary>
-/// Reads the primary pointer once a frame and turns it into presses, taps and drags of the board's items:
-/// a floating copy follows the pointer, the item under it previews the merge, and a release over a match
-/// merges the two. Dropping anywhere else puts the item back. The keyboard's carry takes the same road: a
-/// press held at a cell's centre that is a drag from its first frame, moved from cell to cell and released there.
+/// The board's meaning of the world's gestures: a press picks up the item in its cell, a floating copy follows
+/// the drag, the item under it previews the merge, and a drop over a match merges the two. Dropping anywhere
+/// else puts the item back. The keyboard's carry takes the same road: the engine's router carries the item from
+/// cell centre to cell centre and lands it through the same drop.
 /// </summary>
-public sealed class InputManager : Behaviour
+public sealed class InputManager : Behaviour, IGestureReceiver
 {
     private InputTuning tuning = new();
     private CellGrid? grid;
-    private Vec2 lastTouchPosition;
-    private bool isDragging;
-    private bool isPressSeen;
     private Camera? mainCamera;
+    private GestureRouter? gestures;
     private GridItem? draggedItem;
     private MergePreview? dragPreview;
     private GridCoord dragStartGridPos;
     private GridItem? currentHoverTarget;
     private GridCoord? keyboardCell;
-
-    /// <summary>True from the first drag frame until release; containers refuse their actions meanwhile.</summary>
-    public static bool IsDragging => Runtime.Current?.Services.Get<DragFlag>() is { IsSet: true };
-
-    /// <summary>The drag flag is the runtime's, shared by its input objects: whichever drags sets it.</summary>
-    private sealed class DragFlag
-    {
-        public bool IsSet;
-    }
-
-    private bool Dragging
-    {
-        set
-        {
-            if (Runtime.Services.Get<DragFlag>() is not { } flag)
-            {
-                flag = new DragFlag();
-                Runtime.Services.Register(flag);
-            }
-            flag.IsSet = value;
-        }
-    }
 
     public Signal<GridCoord> OnTouchStart { get; } = new();
     public Signal<GridCoord> OnTouchEnd { get; } = new();
@@ -57,13 +33,17 @@ public sealed class InputManager : Behaviour
     /// <summary>Authoring: the drag threshold and the look of the preview, before <see cref="Initialize"/>.</summary>
     public void Configure(InputTuning values) => tuning = values;
 
-    protected override void OnCreate() => Dragging = false;
-
+    /// <summary>Takes the world's gestures for this board; without a board it takes none.</summary>
     public void Initialize(CellGrid? targetGrid)
     {
         grid = targetGrid;
         mainCamera = Runtime.Camera;
         CreateDragPreview();
+        if (grid.IsAlive())
+        {
+            gestures = Runtime.Gestures;
+            gestures.Attach(this);
+        }
     }
 
     /// <summary>The floating copy above the board and the merge preview, hidden until a press.</summary>
@@ -80,73 +60,71 @@ public sealed class InputManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        Dragging = false;
+        gestures?.Detach(this);
         dragPreview?.Copy.Node.Destroy();
     }
 
-    // Held and release frames belong to a press seen here: a button already down when play began, or pressed
-    // outside the window, drags nothing. A press the UI took never reaches the board.
+    float IGestureReceiver.DragThreshold => tuning.dragThreshold;
+
+    // Out of play the board sees no pointer at all; while the clock stands still (the pause) it gives up its press.
+    GestureGate IGestureReceiver.Gate => !CanInteract() ? GestureGate.Shut : Runtime.Clock.TimeScale == 0 ? GestureGate.Cancel : GestureGate.Open;
+
+    void IGestureReceiver.OnGesture(in Gesture gesture)
+    {
+        switch (gesture.Kind)
+        {
+            case GestureKind.Press:
+                HandleTouchStart(gesture.World);
+                break;
+            case GestureKind.DragStart:
+                OnDragStarted.Raise(dragStartGridPos);
+                break;
+            case GestureKind.Drag:
+                // The carry is the keyboard's from its first drag frame: the cell it was picked up from.
+                if (gesture.IsCarried && keyboardCell is null)
+                {
+                    keyboardCell = dragStartGridPos;
+                }
+                HandleTouchDrag(gesture);
+                break;
+            case GestureKind.Drop:
+            case GestureKind.Tap:
+                HandleTouchEnd(gesture.World, dragged: gesture.Kind == GestureKind.Drop);
+                break;
+            case GestureKind.Cancel:
+                CancelPress();
+                break;
+        }
+    }
+
     protected override void OnUpdate()
     {
-        if (!CanInteract())
+        if (!IsInPlay)
         {
             return;
         }
-        // While the clock stands still (the pause) the board takes no press, and gives up the one it holds.
-        if (Runtime.Clock.TimeScale == 0)
-        {
-            if (isPressSeen)
-            {
-                CancelPress();
-            }
-            return;
-        }
-        var pointer = Runtime.Pointer;
         if (keyboardCell is { } carried)
         {
-            // The carry is held like a pointer at the cell's centre, so a resized board keeps it in place; it
-            // ends when its item leaves the board (a click on an order's button took it).
+            // The carry is held at the cell's centre, so a resized board keeps it in place; it ends when its item
+            // leaves the board (a click on an order's button took it).
             if (draggedItem.IsAlive())
             {
-                HandleTouchDrag(ScreenOf(carried));
+                gestures?.CarryTo(ScreenOf(carried));
             }
             else
             {
-                CancelPress();
+                gestures?.Cancel();
             }
             return;
         }
-        if (pointer.Pressed)
-        {
-            if (pointer.IsFree)
-            {
-                HandleTouchStart(pointer.Position);
-            }
-            // A press and its release can share a frame: that is a tap.
-            if (pointer.Released && !pointer.Held && isPressSeen)
-            {
-                HandleTouchEnd(pointer.Position);
-            }
-        }
-        else if (pointer.Held)
-        {
-            if (isPressSeen)
-            {
-                HandleTouchDrag(pointer.Position);
-            }
-        }
-        else if (pointer.Released && isPressSeen)
-        {
-            HandleTouchEnd(pointer.Position);
-        }
-        pointer.Cursor = CursorOver(pointer);
+        Runtime.Pointer.Cursor = CursorOver(Runtime.Pointer);
     }
 
     /// <summary>In play with the clock running: the board takes presses.</summary>
     public bool IsInPlay => CanInteract() && Runtime.Clock.TimeScale != 0;
 
     // The keyboard's press waits while another is under way.
-    private bool TakesKeys => IsInPlay && !isPressSeen;
+    private bool TakesKeys => IsInPlay && gestures is { HasPress: false } && gestures.Receiver == this;
 
     /// <summary>Picks up the item in the cell, if a press there would: the keyboard's Space or Enter.</summary>
     public bool PickUp(GridCoord cell)
@@ -155,13 +133,7 @@ public sealed class InputManager : Behaviour
         {
             return false;
         }
-        HandleTouchStart(ScreenOf(cell));
-        OnDragStarted.Raise(dragStartGridPos);
-        isDragging = true;
-        Dragging = true;
-        keyboardCell = cell;
-        HandleTouchDrag(ScreenOf(cell));
-        return true;
+        return gestures!.BeginCarry(ScreenOf(cell));
     }
 
     /// <summary>The carried item moves over another cell and previews the merge there.</summary>
@@ -170,7 +142,7 @@ public sealed class InputManager : Behaviour
         if (keyboardCell is not null)
         {
             keyboardCell = cell;
-            HandleTouchDrag(ScreenOf(cell));
+            gestures?.CarryTo(ScreenOf(cell));
         }
     }
 
@@ -179,7 +151,7 @@ public sealed class InputManager : Behaviour
     {
         if (keyboardCell is { } cell)
         {
-            HandleTouchEnd(ScreenOf(cell));
+            gestures?.EndCarry(ScreenOf(cell));
         }
     }
 
@@ -188,9 +160,7 @@ public sealed class InputManager : Behaviour
     {
         if (TakesKeys)
         {
-            var at = ScreenOf(cell);
-            HandleTouchStart(at);
-            HandleTouchEnd(at);
+            gestures!.Tap(ScreenOf(cell));
         }
     }
 
@@ -201,7 +171,7 @@ public sealed class InputManager : Behaviour
         {
             return false;
         }
-        CancelPress();
+        gestures?.Cancel();
         return true;
     }
 
@@ -215,7 +185,7 @@ public sealed class InputManager : Behaviour
     // A hand over what a press acts on, a grab while an item is held; under the UI the UI has said.
     private CursorShape CursorOver(PointerState pointer)
     {
-        if (draggedItem.IsAlive() && isPressSeen)
+        if (draggedItem.IsAlive() && gestures is { HasPress: true })
         {
             return CursorShape.Grab;
         }
@@ -228,12 +198,9 @@ public sealed class InputManager : Behaviour
         return board.IsAlive() && board.CanInteractWithCell(position) ? CursorShape.Hand : CursorShape.Arrow;
     }
 
-    private void HandleTouchStart(Vec2 screenPosition)
+    private void HandleTouchStart(Vec3 world)
     {
-        isPressSeen = true;
-        lastTouchPosition = screenPosition;
-        isDragging = false;
-        dragStartGridPos = GetGridPosition(screenPosition);
+        dragStartGridPos = grid!.WorldToCell(world);
         TryStartDraggingItem(dragStartGridPos);
         OnTouchStart.Raise(dragStartGridPos);
     }
@@ -261,37 +228,14 @@ public sealed class InputManager : Behaviour
         return item.IsAlive() && item.IsReadyToMerge && !item.IsPendingDestruction ? item : null;
     }
 
-    private void HandleTouchDrag(Vec2 screenPosition)
+    private void HandleTouchDrag(in Gesture drag)
     {
-        if (IsDragThresholdExceeded(screenPosition))
-        {
-            if (!isDragging)
-            {
-                OnDragStarted.Raise(dragStartGridPos);
-            }
-        }
-        else if (!isDragging)
-        {
-            return;
-        }
-        isDragging = true;
-        Dragging = true;
         if (draggedItem.IsAlive())
         {
-            UpdateDragPreviewPosition(screenPosition);
-            UpdateMergeTarget(GetGridPosition(screenPosition));
+            dragPreview?.MoveCopy(new Vec3(drag.World.X, drag.World.Y, draggedItem.Node.WorldPosition.Z));
+            UpdateMergeTarget(grid!.WorldToCell(drag.World));
         }
-        OnTouchDrag.Raise(screenPosition);
-        lastTouchPosition = screenPosition;
-    }
-
-    // A distance that is not a number (a position far outside the window) counts as moved.
-    private bool IsDragThresholdExceeded(Vec2 screenPosition) => !((screenPosition - lastTouchPosition).Length <= tuning.dragThreshold);
-
-    private void UpdateDragPreviewPosition(Vec2 screenPosition)
-    {
-        var world = mainCamera!.ScreenToWorld(screenPosition);
-        dragPreview?.MoveCopy(new Vec3(world.X, world.Y, draggedItem!.Node.WorldPosition.Z));
+        OnTouchDrag.Raise(drag.Screen);
     }
 
     private void UpdateMergeTarget(GridCoord gridPos)
@@ -329,30 +273,27 @@ public sealed class InputManager : Behaviour
         }
     }
 
-    private void HandleTouchEnd(Vec2 screenPosition)
+    private void HandleTouchEnd(Vec3 world, bool dragged)
     {
-        var endGridPos = GetGridPosition(screenPosition);
+        var endGridPos = grid!.WorldToCell(world);
         if (draggedItem.IsAlive())
         {
             MergePreview.SetItemDragVisuals(draggedItem, false);
-            if (isDragging && currentHoverTarget.IsAlive())
+            if (dragged && currentHoverTarget.IsAlive())
             {
                 HandleDraggedItemRelease(endGridPos);
             }
             else
             {
-                SendDroppedItemHome(endGridPos);
+                SendDroppedItemHome(endGridPos, dragged);
             }
         }
         // Also when the item left the board mid-press: its copy must not float on.
         CleanupDragState();
-        if (!isDragging)
+        if (!dragged)
         {
             OnTouchEnd.Raise(endGridPos);
         }
-        isDragging = false;
-        Dragging = false;
-        isPressSeen = false;
         keyboardCell = null;
     }
 
@@ -365,9 +306,6 @@ public sealed class InputManager : Behaviour
             ReturnDraggedItemToOriginalPosition();
         }
         CleanupDragState();
-        isDragging = false;
-        Dragging = false;
-        isPressSeen = false;
         keyboardCell = null;
     }
 
@@ -377,16 +315,16 @@ public sealed class InputManager : Behaviour
         if (!draggedItem!.CanMerge(currentHoverTarget) || !merger.IsAlive()
             || merger.PerformMerge(draggedItem, currentHoverTarget!, GetValidMergePosition(endGridPos)) is null)
         {
-            SendDroppedItemHome(endGridPos);
+            SendDroppedItemHome(endGridPos, dragged: true);
         }
     }
 
     // A drop onto a covered cell is said, so the cover can answer it.
-    private void SendDroppedItemHome(GridCoord endGridPos)
+    private void SendDroppedItemHome(GridCoord endGridPos, bool dragged)
     {
         ReturnDraggedItemToOriginalPosition();
         var board = GridManager.Instance;
-        if (isDragging && board.IsAlive() && board.IsCellBlocked(endGridPos))
+        if (dragged && board.IsAlive() && board.IsCellBlocked(endGridPos))
         {
             board.OnCoverRefusedDrop.Raise(endGridPos);
         }

@@ -111,7 +111,7 @@ public static class GameStateDump
         }
         return new JsonObject
         {
-            ["dragging"] = InputManager.IsDragging,
+            ["dragging"] = input.Runtime.Gestures.IsDragging,
             ["draggedItem"] = WriteCell(input.DraggedItem),
             ["hoverTarget"] = WriteCell(input.CurrentHoverTarget),
         };

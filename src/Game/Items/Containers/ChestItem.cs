@@ -118,7 +118,7 @@ public sealed class ChestItem : ContainerItem
     // The badge only says locked; the tap is answered with how long the player has to wait.
     private void RefuseLocked()
     {
-        if (InputManager.IsDragging)
+        if (Runtime.Gestures.IsDragging)
         {
             return;
         }

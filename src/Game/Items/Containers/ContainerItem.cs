@@ -136,7 +136,7 @@ public abstract class ContainerItem : GridItem
 
     public override bool CanPerformAction()
     {
-        if (InputManager.IsDragging || !CanSpawnItems() || !HasStock)
+        if (Runtime.Gestures.IsDragging || !CanSpawnItems() || !HasStock)
         {
             return false;
         }
@@ -150,7 +150,7 @@ public abstract class ContainerItem : GridItem
     /// </summary>
     protected void RefuseTap()
     {
-        if (InputManager.IsDragging || !CanSpawnItems() || !HasStock)
+        if (Runtime.Gestures.IsDragging || !CanSpawnItems() || !HasStock)
         {
             return;
         }

@@ -172,7 +172,7 @@ public sealed class FirstTimeHints : Behaviour
             }
             (first, second) = (source, target);
         }
-        if (InputManager.IsDragging)
+        if (Runtime.Gestures.IsDragging)
         {
             hand?.Hide();
             return;

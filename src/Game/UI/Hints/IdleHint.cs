@@ -52,7 +52,7 @@ public sealed class IdleHint : Behaviour
         var game = GameManager.Instance;
         var now = Runtime.Clock.Now;
         // A drag held for a long while is the player at work, not idle.
-        if (IsHeldBack || InputManager.IsDragging || !grid.IsAlive() || !game.IsAlive() || game.GetGameState() != GameState.Gameplay)
+        if (IsHeldBack || Runtime.Gestures.IsDragging || !grid.IsAlive() || !game.IsAlive() || game.GetGameState() != GameState.Gameplay)
         {
             lastActionTime = now;
             Stop();
