@@ -29,9 +29,6 @@ public sealed class GridManager : Behaviour
     public Signal OnGridResized { get; } = new();
     public Signal<GridCoord> OnCellUnblocked { get; } = new();
 
-    /// <summary>An item dropped onto a covered cell went back home; raised with that cell.</summary>
-    public Signal<GridCoord> OnCoverRefusedDrop { get; } = new();
-
     /// <summary>Raised with the producer or chest whose tap released an item, once the release is done: a move.</summary>
     public Signal<GridItem> OnItemReleased { get; } = new();
 

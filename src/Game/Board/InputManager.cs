@@ -322,11 +322,12 @@ public sealed class InputManager : Behaviour, IGestureReceiver
     // A drop onto a covered cell is said, so the cover can answer it.
     private void SendDroppedItemHome(GridCoord endGridPos, bool dragged)
     {
+        var item = draggedItem;
         ReturnDraggedItemToOriginalPosition();
         var board = GridManager.Instance;
-        if (dragged && board.IsAlive() && board.IsCellBlocked(endGridPos))
+        if (dragged && item.IsAlive() && board.IsAlive() && board.IsCellBlocked(endGridPos))
         {
-            board.OnCoverRefusedDrop.Raise(endGridPos);
+            BoardEvents.Of(Runtime).Refused.Raise(new ActionRefused(RefusalKind.CoveredCell, endGridPos, item, ""));
         }
     }
 

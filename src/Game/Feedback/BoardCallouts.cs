@@ -46,10 +46,6 @@ public sealed class BoardCallouts : Behaviour
     protected override void OnFirstFrame()
     {
         Listen(BoardEvents.Of(Runtime).Refused, Refuse);
-        if (Runtime.Services.Get<GridManager>() is { } grid)
-        {
-            Listen(grid.OnCoverRefusedDrop, WobbleCover);
-        }
         if (Runtime.Services.Get<GameManager>() is { } game)
         {
             Listen(game.OnEnergyCapped, ShowEnergyFull);
@@ -58,8 +54,13 @@ public sealed class BoardCallouts : Behaviour
 
     private void Refuse(ActionRefused refusal)
     {
+        if (refusal.Kind == RefusalKind.CoveredCell)
+        {
+            WobbleCover(refusal.Cell);
+            return;
+        }
         var now = Runtime.Clock.Now;
-        if (refusal.Kind != RefusalKind.Tap || now - lastRefusal < REFUSAL_COOLDOWN || !refusal.Item.IsAlive())
+        if ( now - lastRefusal < REFUSAL_COOLDOWN || !refusal.Item.IsAlive())
         {
             return;
         }
