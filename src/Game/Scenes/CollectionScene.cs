@@ -1,0 +1,23 @@
+namespace MergeMeadow.Game;
+
+/// <summary>Builds the scene "Collection": the meadow behind, the menu's sounds and every item chain with what the player has found of it.</summary>
+public static class CollectionScene
+{
+    public const string NAME = "Collection";
+
+    public static void Build(Runtime runtime, GameData data)
+    {
+        ScreenBackdrop.Create(runtime, data.Tuning.Scenes.backdrop);
+        AudioEffectNodes.AddSoundManager(runtime, data);
+        CollectionScreen.Create(runtime, data);
+    }
+
+    /// <summary>Switches to the collection at the end of this frame.</summary>
+    public static void Open()
+    {
+        if (GameManager.Instance.IsAlive())
+        {
+            LoadSceneByName.Switch(GameManager.Instance.Runtime, NAME);
+        }
+    }
+}
