@@ -15,7 +15,8 @@ public sealed class NewDiscoveryBadge : Behaviour
     public const string TAG_IMAGE = "Images/Board/new-tag.png";
     public const float SECONDS = 1.5f;
     public const float TURN_SECONDS = 0.35f;
-    public const int SORTING_ORDER = 112;
+    // Over the items and the hand, under a carried item's copy, which stays on top of everything on the board.
+    public const int SORTING_ORDER = MergePreview.DRAG_PREVIEW_SORTING_ORDER - 2;
     private const float POP_SHARE = 0.2f;
     private const float FADE_FROM = 0.7f;
     private const float RISE = 0.15f;
