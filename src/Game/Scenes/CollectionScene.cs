@@ -11,13 +11,4 @@ public static class CollectionScene
         AudioEffectNodes.AddSoundManager(runtime, data);
         CollectionScreen.Create(runtime, data);
     }
-
-    /// <summary>Switches to the collection at the end of this frame.</summary>
-    public static void Open()
-    {
-        if (GameManager.Instance.IsAlive())
-        {
-            LoadSceneByName.Switch(GameManager.Instance.Runtime, NAME);
-        }
-    }
 }

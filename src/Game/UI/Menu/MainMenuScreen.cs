@@ -77,7 +77,7 @@ public sealed class MainMenuScreen : Behaviour
         screen.settings = settings;
         ButtonHandlers.OnClick(document.Root, SETTINGS_BUTTON, settings.Open);
         ButtonHandlers.OnClick(document.Root, MAP_BUTTON, LevelMapScene.Open);
-        ButtonHandlers.OnClick(document.Root, COLLECTION_BUTTON, CollectionScene.Open);
+        ButtonHandlers.OnClick(document.Root, COLLECTION_BUTTON, () => LoadSceneByName.Switch(runtime, CollectionScene.NAME));
         return node;
     }
 
