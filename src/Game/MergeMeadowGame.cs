@@ -52,6 +52,7 @@ public static class MergeMeadowGame
             }
         });
         runtime.Scenes.Register(LevelMapScene.NAME, r => LevelMapScene.Build(r, data));
+        runtime.Scenes.Register(CollectionScene.NAME, r => CollectionScene.Build(r, data));
         runtime.AddStateWriter(GameStateDump.Write);
         adKey = AdSetup.Install(runtime, data, options.AdKeyFromEnvironment);
         runtime.Scenes.Load(MainMenuScene.NAME);

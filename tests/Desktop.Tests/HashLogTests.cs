@@ -24,7 +24,8 @@ public class HashLogTests : IDisposable
     private string[] Run(string script, string name)
     {
         var path = Path.Combine(folder, name + ".log");
-        var runtime = new Runtime(new SettingsStore(Path.Combine(folder, name + ".json")), seed: 5, MergeMeadowGame.AssetsFolder);
+        // A save folder each: what one run discovers must not change what the other shows.
+        var runtime = new Runtime(new SettingsStore(Path.Combine(folder, name, "settings.json")), seed: 5, MergeMeadowGame.AssetsFolder);
         MergeMeadowGame.Boot(runtime, new GameOptions(MergeMeadowGame.DefaultDataFolder, Play: false));
         using (var hashLog = HashLog.Open(path))
         {

@@ -30,6 +30,12 @@ public class ScreenFitTests
         AssertFits(host, "the level map");
         host.ClickElement("BackButton");
         host.StepSeconds(1);
+        host.ClickElement(MainMenuScreen.COLLECTION_BUTTON);
+        host.StepUntil(() => host.Runtime.Scenes.ActiveScene == CollectionScene.NAME, because: "the menu's Collection opens the collection");
+        host.StepSeconds(1);
+        AssertFits(host, "the collection");
+        host.ClickElement("BackButton");
+        host.StepSeconds(1);
         host.StartLevel();
         host.StepSeconds(1);
         AssertFits(host, "the objective popup");

@@ -3,10 +3,10 @@ namespace MergeMeadow.Game.Tests;
 public sealed class ShippedSoundsAndEffectsTests
 {
     private static readonly string[] soundsPlayed =
-        ["tapItem", "dragStarted", "itemMerged", "cellUnblocked", "itemSpawned", "getGold", "getEnergy", "newOrder", "orderComplete", "refused", "MenuBGM", "bgm1", "bgm2"];
+        ["tapItem", "dragStarted", "itemMerged", "cellUnblocked", "itemSpawned", "getGold", "getEnergy", "newOrder", "orderComplete", "refused", "discovered", "MenuBGM", "bgm1", "bgm2"];
 
     private static readonly string[] effectsShown =
-        ["cellUnblocked", "itemMerged", "spawn", "itemSpawned", "unlock_start", "ready", "getGold", "getEnergy", "producerReady"];
+        ["cellUnblocked", "itemMerged", "spawn", "itemSpawned", "unlock_start", "ready", "getGold", "getEnergy", "discovered", "producerReady"];
 
     [Fact]
     public void Every_sound_the_game_plays_has_a_clip_that_plays()

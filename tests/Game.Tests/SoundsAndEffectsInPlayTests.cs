@@ -18,6 +18,8 @@ public sealed class SoundsAndEffectsInPlayTests
     public void Every_action_plays_its_sounds_and_effects_and_no_two_sounds_ever_share_a_voice()
     {
         using var host = new GameHost();
+        // Every chain seen before: a first sight's tag and chime are their own test's.
+        DiscoveryTests.DiscoverEverything(host);
         var watch = new VoiceWatch(host.Runtime);
         host.StartLevel();
         host.EnterGameplay();

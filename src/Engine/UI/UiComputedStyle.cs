@@ -45,6 +45,12 @@ public sealed class UiComputedStyle
     /// </summary>
     public Edges ImageWidth { get; internal set; }
 
+    /// <summary>
+    /// How bright the background image is drawn, from 0 (black, keeping its shape) to 1 (as painted): a locked or
+    /// unknown thing shown as a silhouette of itself.
+    /// </summary>
+    public float ImageBrightness { get; internal set; }
+
     public bool ClipsChildren { get; internal set; }
     public UiPointerEvents PointerEvents { get; internal set; }
     public float Opacity { get; internal set; }
@@ -88,6 +94,7 @@ public sealed class UiComputedStyle
         BorderColor = BackgroundColor = Rgba.Clear;
         BorderRadius = 0;
         BackgroundImage = null;
+        ImageBrightness = 1;
         ClipsChildren = false;
         PointerEvents = UiPointerEvents.Default;
         Opacity = 1;

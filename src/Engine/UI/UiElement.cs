@@ -233,6 +233,19 @@ public class UiElement
         }
     }
 
+    /// <summary>Adds the class when <paramref name="on"/>, else removes it.</summary>
+    public void SetClass(string name, bool on)
+    {
+        if (on)
+        {
+            AddClass(name);
+        }
+        else
+        {
+            RemoveClass(name);
+        }
+    }
+
     public override string ToString() => Name is null ? Kind.ToString() : $"{Kind} \"{Name}\"";
 
     /// <summary>This subtree resolves its style again (and so lays out again) before the next draw.</summary>

@@ -37,7 +37,8 @@ internal sealed class UiPainter(FontMetrics metrics)
         }
         if (style.BackgroundImage is { } image)
         {
-            var tint = Rgba.White.WithAlpha(opacity);
+            var light = style.ImageBrightness;
+            var tint = new Rgba(light, light, light, opacity);
             var slice = style.ImageSlice;
             list.Add(slice.IsZero
                 ? new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn)

@@ -75,6 +75,7 @@ internal static class UiStyleProperties
         ["border-image-slice"] = v => Set(EdgeValues(v, NonNegative), (s, x) => s.ImageSlice = x),
         ["border-image-width"] = v => Set(EdgeValues(v, Pixels), (s, x) => s.ImageWidth = x),
         ["background-color"] = v => Set(Color(v), (s, x) => s.BackgroundColor = x),
+        ["filter"] = v => Set(Brightness(v), (s, x) => s.ImageBrightness = x),
         ["overflow"] = v => Set(Keyword(v, ("visible", false), ("hidden", true)), (s, x) => s.ClipsChildren = x),
         ["pointer-events"] = v => Set(Keyword(v, ("auto", UiPointerEvents.Auto), ("none", UiPointerEvents.None)), (s, x) => s.PointerEvents = x),
         ["opacity"] = v => Set(Math.Clamp(Number(v), 0f, 1f), (s, x) => s.Opacity = x),
@@ -130,6 +131,23 @@ internal static class UiStyleProperties
             }
         }
         throw new FormatException($"\"{value}\" is not an angle; give degrees such as 10deg");
+    }
+
+    /// <summary>"none" or brightness(N), N a number or a percentage; above 1 draws the image as painted.</summary>
+    private static float Brightness(string value)
+    {
+        var text = value.Trim();
+        if (text == "none")
+        {
+            return 1;
+        }
+        if (!text.StartsWith("brightness(", StringComparison.Ordinal) || !text.EndsWith(')'))
+        {
+            throw new FormatException($"\"{value}\" is not a filter this UI draws; give brightness(0.3) or none");
+        }
+        var amount = text["brightness(".Length..^1].Trim();
+        var number = amount.EndsWith('%') ? NonNegative(amount[..^1]) / 100 : NonNegative(amount);
+        return Math.Min(number, 1);
     }
 
     private static UiLength MaxLength(string value) => value.Trim() == "none" ? UiLength.Auto : Length(value);

@@ -33,6 +33,7 @@ public static class GameStateDump
         state["callouts"] = alive ? WriteCallouts(game!.Runtime) : null;
         state["win"] = alive ? WriteWin(WinManager.Find(game!.Runtime)) : null;
         state["progress"] = ProgressDump.Write(game);
+        state["discoveries"] = ProgressDump.WriteDiscoveries(game);
     }
 
     private static JsonArray? WriteCallouts(Runtime runtime)

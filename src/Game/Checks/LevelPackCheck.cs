@@ -69,7 +69,8 @@ public static class LevelPackCheck
             Parallel.For(0, jobs.Count, slot =>
             {
                 var (index, run, withheld) = jobs[slot];
-                var settings = Path.Combine(folder, $"settings-{index}-{run}-{withheld}.json");
+                // A folder each: the progress and discoveries files beside the settings are the run's own too.
+                var settings = Path.Combine(folder, $"{index}-{run}-{withheld}", "settings.json");
                 played[slot] = LevelRun.Play(GameDataLoader.Load(data.Folder), assetsFolder, settings, index, seed: run + 1, frameBudget, withheld);
             });
             var checks = new List<LevelCheck>();

@@ -30,7 +30,7 @@ public static class GameplayPanels
         result.Configure(resultDocument);
         manager.Configure(stats, objective, result);
         var details = Panel<ItemDetailsUI>(runtime, "ItemDetails", DETAILS_DOCUMENT, DETAILS_ORDER, out var detailsDocument);
-        details.Configure(detailsDocument, runtime.Ui.LoadTemplate(CONTAINED_ITEM_TEMPLATE));
+        details.Configure(detailsDocument, runtime.Ui.LoadTemplate(CONTAINED_ITEM_TEMPLATE), runtime.Ui.LoadTemplate(ChainRow.TEMPLATE));
         manager.ConfigureItemDetails(details);
         PauseUI.Create(runtime);
     }

@@ -1,6 +1,6 @@
 namespace MergeMeadow.Game;
 
-/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the customers, the sounds, the effects, the screen's panels, its hints, the feedback that answers the board's events and the ad script.</summary>
+/// <summary>Builds the scene "Gameplay": the board with its styling, the item factory, the discoveries, the customers, the sounds, the effects, the screen's panels, its hints, the feedback that answers the board's events (the "New!" tag among it) and the ad script.</summary>
 public static class GameplayScene
 {
     public static void Build(Runtime runtime, GameData data, string? adKey)
@@ -23,6 +23,9 @@ public static class GameplayScene
         grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
         runtime.CreateNode("BoardCallouts").AddBehaviour<BoardCallouts>();
+        var discoveries = runtime.CreateNode("Discoveries");
+        discoveries.AddBehaviour<DiscoveryRecorder>();
+        discoveries.AddBehaviour<NewDiscoveryBadge>();
 
         var orders = runtime.CreateNode("OrderManager").AddBehaviour<OrderManager>();
         orders.Configure(tuning.OrderManager);

@@ -19,6 +19,7 @@ public sealed class GameManager : Behaviour
     private float lastEnergyRechargeTime;
     private float levelEnergySpent;
     private PlayerProgress? progress;
+    private Discoveries? discoveries;
 
     /// <summary>The current runtime's game manager: a read for older callers; behaviours resolve it from their own runtime.</summary>
     public static GameManager? Instance => Runtime.Current?.Services.Get<GameManager>();
@@ -36,6 +37,9 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The stars and bests of the levels won; read when the game manager is made.</summary>
     public PlayerProgress Progress => progress ??= PlayerProgress.Beside(Runtime.Settings);
+
+    /// <summary>The levels of each item chain seen on a board; read when the game manager is made.</summary>
+    public Discoveries Discoveries => discoveries ??= Discoveries.Beside(Runtime.Settings);
 
     public IReadOnlyList<RandomLevelData> Levels => levelManager?.AllLevels ?? [];
 
@@ -86,8 +90,9 @@ public sealed class GameManager : Behaviour
         }
         Node.KeepAcrossScenes();
         LoadGameData();
-        // Read at start-up, so a broken progress file is reported (and kept aside) before play.
+        // Read at start-up, so a broken progress or discoveries file is reported (and kept aside) before play.
         progress = PlayerProgress.Beside(Runtime.Settings);
+        discoveries = Discoveries.Beside(Runtime.Settings);
     }
 
     protected override void OnUpdate()

@@ -16,11 +16,13 @@ public static class ScreenFiles
         .. OrderCards.Needs,
         ItemDetailsUI.Needs,
         ContainedItemSlot.Needs,
+        ChainRow.Needs,
         WinConditionUI.Needs,
         WinLosePopup.Needs,
         FirstTimeHints.Needs,
         PauseUI.Needs,
         LevelMapScreen.Needs,
+        CollectionScreen.Needs,
         LocalAdView.Needs,
         StatusMarks.Needs,
     ];

@@ -119,6 +119,22 @@ public class UiDrawTests : UiTest
             (command.SourceSlice, command.ScreenSlice));
     }
 
+    [Theory]
+    [InlineData("", 1f)]
+    [InlineData("filter: brightness(0.25);", 0.25f)]
+    [InlineData("filter: brightness(40%);", 0.4f)]
+    [InlineData("filter: brightness(3);", 1f)]
+    [InlineData("filter: none;", 1f)]
+    public void A_brightness_filter_darkens_the_background_image_keeping_its_shape_and_the_opacity(string filter, float light)
+    {
+        File.WriteAllBytes(Path.Combine(Host.Folder, "icon.png"), [0]);
+        Show("""<Element name="Icon" />""", $"#Icon {{ width: 20px; height: 20px; opacity: 0.5; background-image: url(\"icon.png\"); {filter} }}");
+
+        var sprite = Runtime.BuildDrawList().Commands.Single(c => c.Kind == DrawKind.Sprite);
+
+        Assert.Equal(new Rgba(light, light, light, 0.5f), sprite.Color);
+    }
+
     [Fact]
     public void Opacity_multiplies_down_the_tree_and_nothing_is_drawn_for_a_hidden_or_transparent_element()
     {

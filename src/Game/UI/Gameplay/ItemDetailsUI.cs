@@ -6,7 +6,9 @@ namespace MergeMeadow.Game;
 /// <summary>
 /// The pane at the bottom of the screen that describes the item last touched: its name, level and image, and for
 /// a producer or chest what it holds and a progress bar whose status word's dots cycle while work is under way.
-/// While it shows a container it follows only that container's state signal. It closes when the item it shows
+/// Under the name, the item's whole chain: the levels discovered, silhouettes for the rest, its own level ringed;
+/// a level discovered while the pane is open shows at once. While it shows a container it follows only that
+/// container's state signal. It closes when the item it shows
 /// leaves the board (an emptied chest, a collected pickup), whatever took it.
 /// </summary>
 public sealed class ItemDetailsUI : Behaviour
@@ -16,6 +18,7 @@ public sealed class ItemDetailsUI : Behaviour
         ("ItemName", UiKind.Label),
         ("ItemLevel", UiKind.Label),
         ("ItemIcon", UiKind.Element),
+        ("ChainRow", UiKind.Element),
         ("Extras", UiKind.Element),
         ("ContainedItems", UiKind.Element),
         ("ItemProgress", UiKind.ProgressBar),
@@ -25,6 +28,8 @@ public sealed class ItemDetailsUI : Behaviour
     public const string UNLOCKING = "Unlocking";
     public const string LOCKED = "Locked";
     public const string FINISHED = "Finished!";
+    /// <summary>On the pane while it shows a container, whose slots share a line with the chain in some layouts.</summary>
+    public const string HOLDS_ITEMS = "holds-items";
     private const float DOT_SECONDS = 0.5f;
 
     private static readonly string[] progressDots = ["", ".", "..", "..."];
@@ -40,6 +45,9 @@ public sealed class ItemDetailsUI : Behaviour
     private readonly Action updateContainerStats;
     private UiDocument? uiDocument;
     private UiTemplate? inventoryItemDocument;
+    private UiTemplate? chainStepDocument;
+    private ChainRow? chainRow;
+    private Discoveries? discoveries;
     private UiElement? rootElement;
     private UiLabel? itemName;
     private UiLabel? itemLevel;
@@ -62,11 +70,12 @@ public sealed class ItemDetailsUI : Behaviour
     /// <summary>Whether the status dots are cycling: only while a container is shown.</summary>
     internal bool IsProgressAnimating => progressTextAnimation is { IsRunning: true };
 
-    /// <summary>Authoring: the document that holds the pane, and the template of one contained item.</summary>
-    public void Configure(UiDocument document, UiTemplate inventoryItem)
+    /// <summary>Authoring: the document that holds the pane, and the templates of one contained item and one chain step.</summary>
+    public void Configure(UiDocument document, UiTemplate inventoryItem, UiTemplate chainStep)
     {
         uiDocument = document;
         inventoryItemDocument = inventoryItem;
+        chainStepDocument = chainStep;
     }
 
     protected override void OnCreate()
@@ -80,6 +89,15 @@ public sealed class ItemDetailsUI : Behaviour
         itemName = rootElement.Find<UiLabel>("ItemName");
         itemLevel = rootElement.Find<UiLabel>("ItemLevel");
         itemIcon = rootElement.Find("ItemIcon");
+        if (rootElement.Find("ChainRow") is { } row && chainStepDocument is not null)
+        {
+            chainRow = new ChainRow(row, chainStepDocument);
+        }
+        discoveries = Runtime.Services.Get<GameManager>()?.Discoveries;
+        if (discoveries is not null)
+        {
+            Listen(discoveries.OnDiscovered, ShowNewDiscovery);
+        }
         itemExtras = rootElement.Find("Extras");
         if (itemExtras is not null)
         {
@@ -120,6 +138,8 @@ public sealed class ItemDetailsUI : Behaviour
         {
             itemIcon.Style.BackgroundImage = LevelImage(definition, item.CurrentLevel);
         }
+        chainRow?.Show(definition, discoveries, item.CurrentLevel);
+        rootElement.SetClass(HOLDS_ITEMS, item is ContainerItem);
         rootElement.Style.Scale = openScale;
         if (item is ContainerItem container)
         {
@@ -225,6 +245,15 @@ public sealed class ItemDetailsUI : Behaviour
             currentDotIndex = (currentDotIndex + 1) % progressDots.Length;
             UpdateContainerStats();
             yield return dotPause;
+        }
+    }
+
+    // A level of the shown item's chain made while the pane is open (a producer's release) lights up in its row.
+    private void ShowNewDiscovery(GridItem item)
+    {
+        if (shownItem.IsAlive() && shownItem.Properties is { } shown && item.Properties?.id == shown.id)
+        {
+            chainRow?.Show(shown, discoveries, shownItem.CurrentLevel);
         }
     }
 

@@ -18,22 +18,18 @@ public sealed class LevelMapScreen : Behaviour
     public const string WON = "stop-won";
     public const string NEXT = "stop-next";
     public const string CLOSED = "stop-closed";
-    public const float WHEEL_STEP = 90f;
-    public const float KEY_STEP = 240f;
+    public const float WHEEL_STEP = ScrollView.WHEEL_STEP;
+    public const float KEY_STEP = ScrollView.KEY_STEP;
 
     // The lanes of eight rows in turn, so the path sways across the meadow and back.
     private static readonly int[] lanes = [2, 3, 4, 3, 2, 1, 0, 1];
 
     private readonly List<UiButton> stops = new();
-    private UiElement? view;
-    private UiElement? content;
-    private float scroll;
-    private float lastPointerY;
-    private bool dragging;
+    private ScrollView? scroller;
     private bool centred;
     private bool started;
 
-    public float Scroll => scroll;
+    public float Scroll => scroller?.Scroll ?? 0;
 
     public IReadOnlyList<UiButton> Stops => stops;
 
@@ -49,8 +45,8 @@ public sealed class LevelMapScreen : Behaviour
     {
         var root = Node.GetBehaviour<UiDocument>()!.Root;
         // Every name here is in Needs, checked at start-up.
-        view = root.Find("MapView")!;
-        content = root.Find("MapContent")!;
+        var content = root.Find("MapContent")!;
+        scroller = new ScrollView(root.Find("MapView")!, content);
         ButtonHandlers.OnClick(root, "BackButton", BackToMenu);
         var game = GameManager.Instance;
         if (!game.IsAlive())
@@ -79,45 +75,13 @@ public sealed class LevelMapScreen : Behaviour
         {
             centred = true;
         }
-        var delta = -Runtime.Pointer.Wheel * WHEEL_STEP;
-        if (Runtime.Keyboard.WasPressed(Key.Up))
-        {
-            delta -= KEY_STEP;
-        }
-        if (Runtime.Keyboard.WasPressed(Key.Down))
-        {
-            delta += KEY_STEP;
-        }
-        // A press on the meadow itself drags the map, until it is let go even off the map; a press on a stop stays the stop's.
-        var pointerY = Runtime.Pointer.Position.Y / Runtime.Ui.Scale;
-        if (dragging && Runtime.Pointer.Held)
-        {
-            delta += lastPointerY - pointerY;
-        }
-        dragging = dragging ? Runtime.Pointer.Held : view is { IsActive: true };
-        lastPointerY = pointerY;
-        if (delta != 0)
-        {
-            ScrollTo(scroll + delta);
-        }
-    }
-
-    /// <summary>Moves the view so this many layout pixels of the map lie above its top, within the map's length.</summary>
-    public void ScrollTo(float offset)
-    {
-        if (content is null || view is null)
-        {
-            return;
-        }
-        var most = MathF.Max(0, content.LayoutRect.Height - view.LayoutRect.Height);
-        scroll = Math.Clamp(offset, 0, most);
-        content.Style.Translate = new Vec2(0, -scroll);
+        scroller?.Step(Runtime);
     }
 
     // The layout has sizes only after the first frame's pass; until then there is nothing to centre on.
     private bool CentreOnNextStop()
     {
-        if (view is null || view.LayoutRect.Height <= 0 || stops.Count == 0)
+        if (scroller is null || scroller.View.LayoutRect.Height <= 0 || stops.Count == 0)
         {
             return false;
         }
@@ -136,7 +100,8 @@ public sealed class LevelMapScreen : Behaviour
             }
         }
         var rect = target.LayoutRect;
-        ScrollTo(rect.Y + rect.Height / 2 - view.LayoutRect.Y - view.LayoutRect.Height / 2);
+        var view = scroller.View.LayoutRect;
+        scroller.ScrollTo(rect.Y + rect.Height / 2 - view.Y - view.Height / 2);
         return true;
     }
 

@@ -5,7 +5,7 @@ namespace MergeMeadow.Game;
 /// and Space press too, and "Map" beside it; Play starts the saved level once. After the pack's last level Play
 /// reads "Start Again" and starts the pack afresh, keeping the stars. A flower blooms for every few levels won. The emblem, a bee and two sprigs are scene nodes on
 /// places the layout keeps for them, moved by the menu animation: "MenuIntro" on entering, then "MenuIdle".
-/// "Settings" opens the settings screen; Esc closes it, or else leaves the game.
+/// "Collection" opens the chains found so far; "Settings" opens the settings screen; Esc closes it, or else leaves the game.
 /// </summary>
 public sealed class MainMenuScreen : Behaviour
 {
@@ -14,6 +14,7 @@ public sealed class MainMenuScreen : Behaviour
     public const string LEVEL_LABEL = "LevelLabel";
     public const string SETTINGS_BUTTON = "SettingsButton";
     public const string MAP_BUTTON = "MapButton";
+    public const string COLLECTION_BUTTON = "CollectionButton";
     public const string BLOOM = "Bloom";
     public const int LEVELS_PER_FLOWER = 3;
     public const string CLICK_SOUND = "buttonClick";
@@ -34,6 +35,7 @@ public sealed class MainMenuScreen : Behaviour
         (LEVEL_LABEL, UiKind.Label),
         (SETTINGS_BUTTON, UiKind.Button),
         (MAP_BUTTON, UiKind.Button),
+        (COLLECTION_BUTTON, UiKind.Button),
         (BLOOM, UiKind.Element),
         ("Emblem", UiKind.Element),
         ("SprigLeft", UiKind.Element),
@@ -75,6 +77,7 @@ public sealed class MainMenuScreen : Behaviour
         screen.settings = settings;
         ButtonHandlers.OnClick(document.Root, SETTINGS_BUTTON, settings.Open);
         ButtonHandlers.OnClick(document.Root, MAP_BUTTON, LevelMapScene.Open);
+        ButtonHandlers.OnClick(document.Root, COLLECTION_BUTTON, () => LoadSceneByName.Switch(runtime, CollectionScene.NAME));
         return node;
     }
 

@@ -19,8 +19,8 @@ public sealed class BackdropImages : ImageSet
         Sky(canvas);
         Shading.Halo(canvas, 470, 70, 190, new SKColor(255, 244, 200), 0.55f);
         Cloud(canvas, 110, 120, 1.0f);
+        // Two clouds only, both clear of the menu's emblem: one under it read as a plinth.
         Cloud(canvas, 400, 210, 0.8f);
-        Cloud(canvas, 250, 330, 0.6f);
 
         Hill(canvas, 430f, 40f, new SKColor(196, 226, 184));
         Hill(canvas, 500f, -50f, new SKColor(176, 216, 150));

@@ -5,7 +5,8 @@ namespace MergeMeadow.AssetGen.Images.Board;
 
 /// <summary>
 /// The round badges a producer or chest wears at its corner: a padlock while a chest is locked, a clock while a
-/// container recharges and a golden star once a chest can be opened.
+/// container recharges and a golden star once a chest can be opened; and the tag that bursts on an item the
+/// player sees for the first time, which the game writes "New!" across.
 /// </summary>
 public sealed class ContainerBadgeImages : ImageSet
 {
@@ -15,13 +16,26 @@ public sealed class ContainerBadgeImages : ImageSet
     private static readonly SKColor clockBlue = new(84, 140, 214);
     private static readonly SKColor readyGold = new(244, 178, 48);
     private static readonly SKColor face = new(255, 250, 238);
+    private static readonly SKColor newCoral = new(236, 104, 120);
 
     protected override IEnumerable<ImageAsset> Images =>
     [
         new($"{FOLDER}/locked.png", 64, 64, Locked),
         new($"{FOLDER}/recharging.png", 64, 64, Recharging),
         new($"{FOLDER}/ready.png", 64, 64, Ready),
+        new($"{FOLDER}/new-tag.png", 96, 48, NewTag, Scale: 2),
     ];
+
+    // A plump pill with a cream rim, blank: the text is the game's, drawn over it.
+    private static void NewTag(SKCanvas canvas)
+    {
+        Shading.GroundShadow(canvas, 48f, 43f, 38f, 0.3f);
+        using var rim = Shapes.RoundRect(3f, 4f, 93f, 42f, 19f);
+        Shading.Flat(canvas, rim, face);
+        using var pill = Shapes.RoundRect(8f, 8.5f, 88f, 37.5f, 14.5f);
+        Shading.Solid(canvas, pill, newCoral, 2.5f);
+        Shading.Shine(canvas, 34f, 15f, 18f, 4f, 0.5f);
+    }
 
     private static void Badge(SKCanvas canvas, SKColor colour)
     {
