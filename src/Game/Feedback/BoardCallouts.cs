@@ -60,7 +60,7 @@ public sealed class BoardCallouts : Behaviour
             return;
         }
         var now = Runtime.Clock.Now;
-        if ( now - lastRefusal < REFUSAL_COOLDOWN || !refusal.Item.IsAlive())
+        if (now - lastRefusal < REFUSAL_COOLDOWN || !refusal.Item.IsAlive())
         {
             return;
         }
