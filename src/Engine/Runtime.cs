@@ -149,14 +149,32 @@ public sealed class Runtime
                 behaviour.RunFirstFrame();
             }
         }
-        // After the first steps, so what started this frame is in place before the world takes a press.
-        Gestures.Route(Pointer);
+        // After the first steps, so what started this frame is in place before the world takes a press. A
+        // receiver with a step of its own takes the frame's gestures just before that step, so the behaviours
+        // stepped before and after it see the board as they did when the board read the pointer itself.
+        var gestureReceiver = Gestures.Receiver as Behaviour;
+        var routed = false;
+        if (gestureReceiver is not { HasUpdateStep: true, IsStarted: true, IsActiveAndEnabled: true })
+        {
+            Gestures.Route(Pointer);
+            routed = true;
+        }
         foreach (var behaviour in frameSnapshot)
         {
             if (behaviour.HasUpdateStep && behaviour.IsStarted && behaviour.IsActiveAndEnabled)
             {
+                if (!routed && ReferenceEquals(behaviour, gestureReceiver))
+                {
+                    Gestures.Route(Pointer);
+                    routed = true;
+                }
                 behaviour.RunUpdate();
             }
+        }
+        if (!routed)
+        {
+            // The receiver was switched off by an earlier step this frame: the press is still seen, and refused.
+            Gestures.Route(Pointer);
         }
 
         Tasks.ResumeAll();
