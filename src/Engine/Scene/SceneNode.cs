@@ -29,6 +29,11 @@ public sealed class SceneNode
     public IReadOnlyList<SceneNode> Children => (IReadOnlyList<SceneNode>?)children ?? [];
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
+    // The lists themselves, for the passes over the whole tree every frame: a call through the read-only
+    // interface for every element costs the draw list's build a fifth of its time.
+    internal List<SceneNode>? ChildList => children;
+    internal List<Behaviour> BehaviourList => behaviours;
+
     public Vec3 LocalPosition
     {
         get => localPosition;
@@ -70,6 +75,16 @@ public sealed class SceneNode
         {
             UpdateCache();
             return worldScale;
+        }
+    }
+
+    /// <summary>The world place and scale together, for a pass that reads both of many nodes.</summary>
+    internal (Vec3 Position, Vec3 Scale) WorldPlace
+    {
+        get
+        {
+            UpdateCache();
+            return (worldPosition, worldScale);
         }
     }
 
