@@ -118,12 +118,18 @@ public sealed class SceneNode
         }
     }
 
+    // Read for thousands of nodes every frame, nearly always clean: the check inlines, the work does not.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void UpdateCache()
     {
-        if (!cacheDirty)
+        if (cacheDirty)
         {
-            return;
+            Recompute();
         }
+    }
+
+    private void Recompute()
+    {
         if (Parent is null)
         {
             worldPosition = localPosition;
@@ -132,10 +138,13 @@ public sealed class SceneNode
         }
         else
         {
-            Parent.UpdateCache();
-            worldPosition = Parent.worldPosition + Vec3.Scale(Parent.worldScale, localPosition);
-            worldScale = Vec3.Scale(Parent.worldScale, localScale);
-            activeInHierarchy = activeSelf && Parent.activeInHierarchy;
+            var parent = Parent;
+            parent.UpdateCache();
+            // Written out: the level start places thousands of nodes, and the JIT left these small steps as calls.
+            var (p, s) = (parent.worldPosition, parent.worldScale);
+            worldPosition = new Vec3(p.X + s.X * localPosition.X, p.Y + s.Y * localPosition.Y, p.Z + s.Z * localPosition.Z);
+            worldScale = new Vec3(s.X * localScale.X, s.Y * localScale.Y, s.Z * localScale.Z);
+            activeInHierarchy = activeSelf && parent.activeInHierarchy;
         }
         cacheDirty = false;
     }
