@@ -30,6 +30,7 @@ var atlas = new TextureAtlas(MergeMeadowGame.AssetsFolder);
 atlas.Decode();
 using (var renderer = new DrawListRenderer(MergeMeadowGame.AssetsFolder, runtime.Fonts, atlas))
 {
+    renderer.Decode(runtime.BuildDrawList());
     var clock = new Stopwatch();
     for (var frame = 0; frame < WARM_UP_FRAMES + MEASURED_FRAMES; frame++)
     {

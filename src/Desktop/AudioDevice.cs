@@ -10,13 +10,14 @@ namespace MergeMeadow.Desktop;
 /// </summary>
 internal static unsafe partial class AudioDevice
 {
+    /// <summary>Probes the device; needs no window, so it runs on a worker thread while the window opens.</summary>
     public static bool Open()
     {
         SilenceAlsa();
         // Raylib's own warning about a missing device would only repeat the line below.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.IsProbingAudio = true;
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(RaylibLog.LEVEL);
+        RaylibLog.IsProbingAudio = false;
         if (Raylib.IsAudioDeviceReady())
         {
             Raylib.AttachAudioMixedProcessor(&LimitMix);

@@ -17,7 +17,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private readonly TextureCache textures = new(assetsRoot, atlas.Larger);
     private readonly List<IAssetLoad> loads = [atlas];
     private readonly GlyphAtlas glyphs = new(atlas);
-    private bool isAtlasUploaded;
+    private uint shapesTexture;
     private int decoded = 1;
     private uint boundTexture;
 
@@ -25,13 +25,22 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     public int BatchBreaks { get; private set; }
 
     /// <summary>
-    /// Adds the first frame's glyphs to the atlas and readies the larger images it draws. Needs no OpenGL, so it
-    /// can run before the window opens, on any thread but never beside <see cref="Draw"/>; later frames load what
-    /// they meet for the first time themselves.
+    /// Packs the atlas with the first frame's images first, adds its glyphs and readies the larger images it
+    /// draws. Needs no OpenGL, so it can run before the window opens, on any thread but never beside
+    /// <see cref="Draw"/>; later frames load what they meet for the first time themselves.
     /// </summary>
     public void Decode(DrawList drawList)
     {
         var commands = drawList.Commands;
+        var drawn = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Kind is DrawKind.Sprite or DrawKind.NineSlice)
+            {
+                drawn.Add(commands[i].Image!.Path);
+            }
+        }
+        atlas.Pack(drawn);
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
@@ -58,11 +67,6 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         }
         loads.Clear();
         decoded = 0;
-        if (!isAtlasUploaded)
-        {
-            Raylib.SetShapesTexture(atlas.Texture, TextureAtlas.White);
-            isAtlasUploaded = true;
-        }
         Raylib.ClearBackground(clearColor);
         BatchBreaks = 0;
         boundTexture = 0;
@@ -99,6 +103,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
                 Rlgl.PopMatrix();
             }
         }
+        atlas.UploadPending();
     }
 
     public void Dispose()
@@ -120,7 +125,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     private void DrawRect(in DrawCommand command)
     {
-        Bind(atlas.Texture.Id);
+        BindShapes();
         var rect = ToRectangle(command.Bounds);
         if (command.Radius > 0)
         {
@@ -134,7 +139,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     private void DrawBorder(in DrawCommand command)
     {
-        Bind(atlas.Texture.Id);
+        BindShapes();
         var bounds = command.Bounds;
         if (command.Radius > 0)
         {
@@ -227,6 +232,17 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         }
         var texture = textures.Get(image);
         return (texture, new Rectangle(0, 0, texture.Width, texture.Height));
+    }
+
+    // The shapes draw from the atlas's white patch; the atlas's texture changes once its whole one is made.
+    private void BindShapes()
+    {
+        if (atlas.Texture.Id != shapesTexture)
+        {
+            shapesTexture = atlas.Texture.Id;
+            Raylib.SetShapesTexture(atlas.Texture, TextureAtlas.White);
+        }
+        Bind(shapesTexture);
     }
 
     private void Bind(uint texture)

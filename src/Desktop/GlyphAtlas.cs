@@ -63,18 +63,19 @@ internal sealed unsafe class GlyphAtlas(TextureAtlas atlas)
 
     private Rectangle Reserve(int width, int height)
     {
-        if (x + width > TextureAtlas.Width)
+        var band = atlas.GlyphBand;
+        if (x + width > band.Width)
         {
             (x, y, rowHeight) = (0, y + rowHeight + GAP, 0);
         }
-        if (y + height > TextureAtlas.GLYPH_BAND_HEIGHT)
+        if (y + height > band.Height)
         {
             // The glyphs already drawn this frame go to the screen before their places are reused.
             Rlgl.DrawRenderBatchActive();
             glyphs.Clear();
             (x, y, rowHeight) = (0, 0, 0);
         }
-        var place = new Rectangle(x, atlas.GlyphBandTop + y, width, height);
+        var place = new Rectangle(band.X + x, band.Y + y, width, height);
         x += width + GAP;
         rowHeight = Math.Max(rowHeight, height);
         return place;

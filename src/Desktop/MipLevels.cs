@@ -19,20 +19,18 @@ internal static unsafe class MipLevels
     public static Image Allocate(int width, int height)
     {
         var total = 0L;
-        var levels = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        var levels = Count(width, height);
+        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += (long)w * h * BYTES_PER_PIXEL;
-            levels++;
-            if (w == 1 && h == 1)
-            {
-                break;
-            }
         }
         // Raylib's allocation is zeroed.
         var data = (byte*)Raylib.MemAlloc((uint)total);
         return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>The levels of a whole chain, down to one pixel.</summary>
+    public static int Count(int width, int height) => 1 + System.Numerics.BitOperations.Log2((uint)Math.Max(width, height));
 
     /// <summary>
     /// Makes the smaller levels from the first. Each entry, placed at a multiple of the gutter, has its edge

@@ -11,7 +11,15 @@ internal static unsafe class RaylibLog
     private const string WINDOW_LIBRARY_ERROR = "GLFW: Error";
     private const string RENDERER_LINE = "> Renderer:";
 
+    private const string AUDIO_LINE = "AUDIO:";
+
     private static bool openingWindow;
+
+    /// <summary>
+    /// While set, Raylib's audio warnings are dropped. The device is probed beside the window's opening, so
+    /// Raylib's level of lines cannot be lowered for it: the window's opening reads an information line.
+    /// </summary>
+    public static volatile bool IsProbingAudio;
 
     /// <summary>The GL renderer string of the window's context, once it opened.</summary>
     public static string? GlRenderer { get; private set; }
@@ -54,6 +62,10 @@ internal static unsafe class RaylibLog
                 // Unwinding is impossible from here; the log file is flushed line by line.
                 Log.Error($"The window could not be opened ({message}): run under xvfb-run, or use --headless to play without a window.");
                 Environment.Exit(HostException.EXIT_CODE);
+            }
+            if (IsProbingAudio && level < (int)TraceLogLevel.Error && message.StartsWith(AUDIO_LINE, StringComparison.Ordinal))
+            {
+                return;
             }
             if (level < (int)LEVEL)
             {

@@ -36,6 +36,7 @@ internal static class WindowLoop
         // Listening before the window opens keeps a click made as soon as it shows.
         using var input = new WindowInput();
         RaylibLog.Attach();
+        using var audio = new AudioProbe();
         var isMultisampled = Multisampling.IsWanted(settings);
         var opening = size ?? WindowPlacement.SavedSize(settings);
         // A first window opens hidden until it is sized to the screen it lands on.
@@ -57,11 +58,10 @@ internal static class WindowLoop
         var window = new DesktopWindow(settings);
         // The window's connection is the one that breaks; nothing of Raylib may run after that.
         X11Display.OnConnectionLost(() => Environment.Exit(DisplayLoss.End(window.Remember)));
-        var hasAudio = false;
         try
         {
             var (frames, prepared) = preparing.GetAwaiter().GetResult();
-            hasAudio = AudioDevice.Open();
+            var hasAudio = audio.HasDevice;
             // The loop keeps its own pace: Raylib's wait for the target rate spins the processor.
             Raylib.SetTargetFPS(0);
             var runtime = frames.Runtime;
@@ -75,10 +75,6 @@ internal static class WindowLoop
         }
         finally
         {
-            if (hasAudio)
-            {
-                AudioDevice.Close();
-            }
             input.DetachWindow();
             Raylib.CloseWindow();
         }
@@ -134,7 +130,11 @@ internal static class WindowLoop
             var touched = pointer.Pressed || pointer.Held || pointer.Released || Raylib.GetMouseDelta() != Vector2.Zero;
             // The wait comes before the window's events are read, not after: the next frame's input then reads a
             // pointer place as fresh as its button events, so a click made during the wait lands where it was made.
-            WaitForNextFrame(clock, frameStart);
+            // The first frame has none before it to keep pace with: it shows as soon as it is ready.
+            if (runtime.Clock.Frame > 1)
+            {
+                WaitForNextFrame(clock, frameStart);
+            }
             if (pacing.ShouldDraw(now, onScreen.Differs(drawList), touched, forced: isLast || Raylib.IsWindowResized()))
             {
                 Raylib.BeginDrawing();

@@ -12,6 +12,7 @@ public sealed class Runtime
 {
     private readonly List<SceneNode> sceneRoots = new();
     private readonly List<SceneNode> persistentRoots = new();
+    // The behaviours with a frame step of their own, in the order they were made.
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> frameSnapshot = new();
     private readonly List<SceneNode> rootSnapshot = new();
@@ -20,7 +21,7 @@ public sealed class Runtime
     private readonly List<Behaviour> creationQueue = new();
     private readonly List<Action<JsonObject>> stateWriters = new();
     private readonly List<DelayedDestruction> delayedDestructions = new();
-    private readonly Dictionary<Type, bool> updateSteps = new();
+    private readonly Dictionary<Type, (bool Update, bool FirstFrame)> frameSteps = new();
     private int sceneBuildDepth;
     private bool anyDestroyed;
 
@@ -276,13 +277,19 @@ public sealed class Runtime
     {
         current = this;
         var type = behaviour.GetType();
-        if (!updateSteps.TryGetValue(type, out var hasUpdate))
+        if (!frameSteps.TryGetValue(type, out var steps))
         {
-            hasUpdate = Behaviour.OverridesUpdate(type);
-            updateSteps[type] = hasUpdate;
+            steps = Behaviour.FrameSteps(type);
+            frameSteps[type] = steps;
         }
-        behaviour.HasUpdateStep = hasUpdate;
-        behaviours.Add(behaviour);
+        behaviour.HasUpdateStep = steps.Update;
+        behaviour.HasFrameSteps = steps.Update || steps.FirstFrame;
+        // A behaviour with neither step (a sprite, a text) would only be looked at and passed over every frame:
+        // on a large board those are most of them.
+        if (behaviour.HasFrameSteps)
+        {
+            behaviours.Add(behaviour);
+        }
         if (sceneBuildDepth > 0)
         {
             creationQueue.Add(behaviour);

@@ -135,10 +135,10 @@ public sealed class GestureRouter(Camera camera)
         }
     }
 
-    // A receiver that is a behaviour takes the pointer only while it runs its every-frame steps.
+    // A receiver that is a behaviour takes the pointer only while it is in play and enabled.
     private GestureGate GateNow()
     {
-        if (receiver is null || receiver is Behaviour { IsStarted: false } or Behaviour { IsActiveAndEnabled: false })
+        if (receiver is null || receiver is Behaviour { IsRunning: false } or Behaviour { IsActiveAndEnabled: false })
         {
             return GestureGate.Shut;
         }

@@ -42,11 +42,16 @@ public sealed class Camera
             0);
     }
 
-    public Vec2 WorldToScreen(Vec3 world)
-    {
-        var ppu = PixelsPerUnit;
-        return new Vec2(
-            (world.X - Position.X) * ppu + ScreenWidth * 0.5f,
-            ScreenHeight * 0.5f - (world.Y - Position.Y) * ppu);
-    }
+    public Vec2 WorldToScreen(Vec3 world) => Projection.ToScreen(world);
+
+    /// <summary>The camera as it is now, for a pass that maps many points.</summary>
+    public ScreenProjection Projection => new(PixelsPerUnit, Position, ScreenWidth * 0.5f, ScreenHeight * 0.5f);
+}
+
+/// <summary>World to window pixels for one camera at one moment: its scale worked out once, not per point.</summary>
+public readonly record struct ScreenProjection(float PixelsPerUnit, Vec2 Position, float HalfWidth, float HalfHeight)
+{
+    public Vec2 ToScreen(Vec3 world) => new(
+        (world.X - Position.X) * PixelsPerUnit + HalfWidth,
+        HalfHeight - (world.Y - Position.Y) * PixelsPerUnit);
 }

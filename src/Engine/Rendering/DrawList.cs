@@ -15,7 +15,7 @@ public sealed class DrawList
     private readonly WorldLayers raised = new();
     private readonly List<WorldItem> raisedInOrder = new();
     private int nextRaised;
-    private Camera? camera;
+    private ScreenProjection camera;
     private FontMetrics? metrics;
 
     public IReadOnlyList<DrawCommand> Commands => commands;
@@ -27,7 +27,7 @@ public sealed class DrawList
         raised.Clear();
         raisedInOrder.Clear();
         nextRaised = 0;
-        this.camera = camera;
+        this.camera = camera.Projection;
         this.metrics = metrics;
         for (var i = 0; i < persistentRoots.Count; i++)
         {
@@ -69,9 +69,9 @@ public sealed class DrawList
 
     private DrawCommand Command(in WorldItem item) =>
         item.InScreen ? ScreenCommand(item)
-        : item.Text is { } text ? TextCommand(item, text, camera!, metrics!)
-        : item.Image is null ? OutlineCommand(item, camera!)
-        : SpriteCommand(item, camera!);
+        : item.Text is { } text ? TextCommand(item, text, camera, metrics!)
+        : item.Image is null ? OutlineCommand(item, camera)
+        : SpriteCommand(item, camera);
 
     private void Collect(SceneNode node)
     {
@@ -79,14 +79,15 @@ public sealed class DrawList
         {
             return;
         }
-        var behaviours = node.Behaviours;
+        var behaviours = node.BehaviourList;
         for (var i = 0; i < behaviours.Count; i++)
         {
             switch (behaviours[i])
             {
                 case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
+                    var (position, scale) = node.WorldPlace;
                     Layer(renderer.UiSortOrder, renderer.SortingOrder, text: false)
-                        .Add(new WorldItem(node.WorldPosition, node.WorldScale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, UiSortOrder: renderer.UiSortOrder ?? 0));
+                        .Add(new WorldItem(position, scale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, UiSortOrder: renderer.UiSortOrder ?? 0));
                     break;
                 case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
                     CollectParticles(node, emitter);
@@ -105,7 +106,10 @@ public sealed class DrawList
                     break;
             }
         }
-        var children = node.Children;
+        if (node.ChildList is not { } children)
+        {
+            return;
+        }
         for (var i = 0; i < children.Count; i++)
         {
             Collect(children[i]);
@@ -148,9 +152,9 @@ public sealed class DrawList
         }
     }
 
-    private static DrawCommand SpriteCommand(in WorldItem item, Camera camera)
+    private static DrawCommand SpriteCommand(in WorldItem item, in ScreenProjection camera)
     {
-        var centre = camera.WorldToScreen(item.Position);
+        var centre = camera.ToScreen(item.Position);
         var width = item.Scale.X * camera.PixelsPerUnit;
         var height = item.Scale.Y * camera.PixelsPerUnit;
         var bounds = new Rect(centre.X - MathF.Abs(width) * 0.5f, centre.Y - MathF.Abs(height) * 0.5f, width, height);
@@ -167,20 +171,20 @@ public sealed class DrawList
         return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
     }
 
-    private static DrawCommand OutlineCommand(in WorldItem item, Camera camera)
+    private static DrawCommand OutlineCommand(in WorldItem item, in ScreenProjection camera)
     {
-        var centre = camera.WorldToScreen(item.Position);
+        var centre = camera.ToScreen(item.Position);
         var width = MathF.Abs(item.Scale.X) * camera.PixelsPerUnit;
         var height = MathF.Abs(item.Scale.Y) * camera.PixelsPerUnit;
         var bounds = new Rect(centre.X - width * 0.5f, centre.Y - height * 0.5f, width, height);
         return new DrawCommand(DrawKind.Border, bounds, item.Color, Thickness: item.Outline.X * camera.PixelsPerUnit, Radius: item.Outline.Y * camera.PixelsPerUnit);
     }
 
-    private static DrawCommand TextCommand(in WorldItem item, string text, Camera camera, FontMetrics metrics)
+    private static DrawCommand TextCommand(in WorldItem item, string text, in ScreenProjection camera, FontMetrics metrics)
     {
         var size = item.TextHeight * camera.PixelsPerUnit;
         var width = metrics.Measure(text, size, item.Bold);
-        var anchor = camera.WorldToScreen(item.Position);
+        var anchor = camera.ToScreen(item.Position);
         var left = item.Align switch
         {
             TextAlign.Left => anchor.X,

@@ -14,8 +14,11 @@ public abstract class Behaviour
     private bool enabled = true;
     private SceneNode? node;
 
-    public SceneNode Node => node ?? throw new InvalidOperationException("Behaviour is not attached to a node.");
+    public SceneNode Node => node ?? Detached();
     public Runtime Runtime => Node.Runtime;
+
+    // Apart, so the getter above stays small enough to inline into the frame loop's checks.
+    private static SceneNode Detached() => throw new InvalidOperationException("Behaviour is not attached to a node.");
 
     /// <summary>The tasks this behaviour started that the runner still holds, so destruction finds them without a search.</summary>
     internal List<FrameTask>? RunningTasks { get; set; }
@@ -23,8 +26,14 @@ public abstract class Behaviour
     /// <summary>Whether the type has an every-frame step of its own; the frame loop skips the rest (sprites, texts).</summary>
     internal bool HasUpdateStep { get; set; }
 
+    /// <summary>Whether the frame loop holds it: it has a first-frame or every-frame step of its own.</summary>
+    internal bool HasFrameSteps { get; set; }
+
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
+
+    /// <summary>In play: started, or created when it has no frame steps to start with.</summary>
+    internal bool IsRunning => IsStarted || (IsCreated && !HasFrameSteps);
     internal bool IsDestroyRequested { get; set; }
 
     /// <summary>True once the behaviour (or its node) has been destroyed; it then tests as absent.</summary>
@@ -83,8 +92,11 @@ public abstract class Behaviour
         Guard(static b => b.OnFirstFrame(), nameof(OnFirstFrame));
     }
 
-    internal static bool OverridesUpdate(Type type) =>
-        type.GetMethod(nameof(OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+    /// <summary>Which of the frame loop's steps the type has of its own.</summary>
+    internal static (bool Update, bool FirstFrame) FrameSteps(Type type) => (Overrides(type, nameof(OnUpdate)), Overrides(type, nameof(OnFirstFrame)));
+
+    private static bool Overrides(Type type, string step) =>
+        type.GetMethod(step, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     internal void RunUpdate()
     {

@@ -29,6 +29,11 @@ public sealed class SceneNode
     public IReadOnlyList<SceneNode> Children => (IReadOnlyList<SceneNode>?)children ?? [];
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
+    // The lists themselves, for the passes over the whole tree every frame: a call through the read-only
+    // interface for every element costs the draw list's build a fifth of its time.
+    internal List<SceneNode>? ChildList => children;
+    internal List<Behaviour> BehaviourList => behaviours;
+
     public Vec3 LocalPosition
     {
         get => localPosition;
@@ -73,6 +78,16 @@ public sealed class SceneNode
         }
     }
 
+    /// <summary>The world place and scale together, for a pass that reads both of many nodes.</summary>
+    internal (Vec3 Position, Vec3 Scale) WorldPlace
+    {
+        get
+        {
+            UpdateCache();
+            return (worldPosition, worldScale);
+        }
+    }
+
     public Vec3 WorldPosition
     {
         get
@@ -103,12 +118,18 @@ public sealed class SceneNode
         }
     }
 
+    // Read for thousands of nodes every frame, nearly always clean: the check inlines, the work does not.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void UpdateCache()
     {
-        if (!cacheDirty)
+        if (cacheDirty)
         {
-            return;
+            Recompute();
         }
+    }
+
+    private void Recompute()
+    {
         if (Parent is null)
         {
             worldPosition = localPosition;
@@ -117,10 +138,13 @@ public sealed class SceneNode
         }
         else
         {
-            Parent.UpdateCache();
-            worldPosition = Parent.worldPosition + Vec3.Scale(Parent.worldScale, localPosition);
-            worldScale = Vec3.Scale(Parent.worldScale, localScale);
-            activeInHierarchy = activeSelf && Parent.activeInHierarchy;
+            var parent = Parent;
+            parent.UpdateCache();
+            // Written out: the level start places thousands of nodes, and the JIT left these small steps as calls.
+            var (p, s) = (parent.worldPosition, parent.worldScale);
+            worldPosition = new Vec3(p.X + s.X * localPosition.X, p.Y + s.Y * localPosition.Y, p.Z + s.Z * localPosition.Z);
+            worldScale = new Vec3(s.X * localScale.X, s.Y * localScale.Y, s.Z * localScale.Z);
+            activeInHierarchy = activeSelf && parent.activeInHierarchy;
         }
         cacheDirty = false;
     }

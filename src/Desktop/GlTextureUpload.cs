@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace MergeMeadow.Desktop;
+
+/// <summary>
+/// Writes a part of one mipmap level of a texture straight from a larger image in memory. Raylib updates only
+/// the first level, and only from a buffer of the part's own size; the atlas uploads its images' parts at every
+/// level as they are first drawn. The calls are OpenGL 1.1's, which every platform's OpenGL library exports.
+/// </summary>
+internal static unsafe class GlTextureUpload
+{
+    private const uint TEXTURE_2D = 0x0DE1;
+    private const uint RGBA = 0x1908;
+    private const uint UNSIGNED_BYTE = 0x1401;
+    private const uint UNPACK_ROW_LENGTH = 0x0CF2;
+
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
+    private static delegate* unmanaged<uint, int, void> pixelStore;
+
+    /// <summary>
+    /// Uploads the part (<paramref name="x"/>, <paramref name="y"/>, <paramref name="width"/>,
+    /// <paramref name="height"/>) of a level <paramref name="levelWidth"/> pixels wide, RGBA, from its pixels
+    /// at <paramref name="levelPixels"/>, to the same place of that level of the texture.
+    /// </summary>
+    public static void Write(uint texture, int level, byte* levelPixels, int levelWidth, int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        if (texSubImage2D is null)
+        {
+            Load();
+        }
+        Rlgl.EnableTexture(texture);
+        pixelStore(UNPACK_ROW_LENGTH, levelWidth);
+        texSubImage2D(TEXTURE_2D, level, x, y, width, height, RGBA, UNSIGNED_BYTE, levelPixels + ((long)y * levelWidth + x) * 4);
+        pixelStore(UNPACK_ROW_LENGTH, 0);
+        Rlgl.DisableTexture();
+    }
+
+    private static void Load()
+    {
+        var library = NativeLibrary.Load(
+            OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1");
+        pixelStore = (delegate* unmanaged<uint, int, void>)NativeLibrary.GetExport(library, "glPixelStorei");
+        texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(library, "glTexSubImage2D");
+    }
+}
