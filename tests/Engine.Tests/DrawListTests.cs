@@ -47,6 +47,19 @@ public class DrawListTests : HostTest
     }
 
     [Fact]
+    public void A_part_made_later_as_first_child_draws_before_what_its_parent_took_on_meanwhile()
+    {
+        var item = Sprite("Item", 0);
+        Sprite("Attached", 2, item);
+        var part = new NodeTemplate("Part", node => node.AddBehaviour<SpriteRenderer>().Image = SpriteRef.Create("Part.png"));
+
+        part.InstantiateFirst(item).SpriteRenderer!.SortingOrder = 2;
+
+        Assert.Equal(["Item.png", "Part.png", "Attached.png"], Runtime.BuildDrawList().Commands.Select(c => c.Image!.Path));
+        Assert.Equal(["Part", "Attached"], item.Children.Select(c => c.Name));
+    }
+
+    [Fact]
     public void Many_sprites_of_equal_order_keep_tree_order()
     {
         // Enough entries that an unstable sort would reorder equal ones.

@@ -49,10 +49,10 @@ public class BoardCellTests
         var raised = new List<GridCoord>();
         using var _ = board.Grid.OnCellUnblocked.Subscribe(raised.Add);
         var cell = board.CellAt(1, 0);
-        var obstacle = cell.Node.FindChild(Cell.OBSTACLE_NAME)!;
-        Assert.False(obstacle.ActiveSelf);
+        Assert.False(cell.Node.FindChild(Cell.OBSTACLE_NAME) is { ActiveSelf: true });
 
         board.Grid.BlockCell(new GridCoord(1, 0));
+        var obstacle = cell.Node.FindChild(Cell.OBSTACLE_NAME)!;
         Assert.True(cell.IsCellBlocked);
         Assert.True(obstacle.ActiveSelf);
         Assert.Empty(raised);

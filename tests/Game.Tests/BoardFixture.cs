@@ -16,14 +16,14 @@ public sealed class BoardFixture : TestHost, IBoardHost
         var factoryNode = Runtime.CreateNode("ItemManager");
         Items = factoryNode.AddBehaviour<ItemManager>();
         ItemTemplate = BoardTemplates.Item(Templates);
-        Items.Configure(ItemTemplate);
+        Items.Configure(ItemTemplate, BoardTemplates.Parts(Templates));
 
         var gridNode = Runtime.CreateNode("Grid");
         CellGrid = gridNode.AddBehaviour<CellGrid>();
         Styling = gridNode.AddBehaviour<GridStyling>();
         Styling.Configure(new GridStylingTuning { cellColor1 = COLOR_EVEN, cellColor2 = COLOR_ODD });
         Grid = gridNode.AddBehaviour<GridManager>();
-        Grid.Configure(BoardTemplates.Cell(Templates), CellGrid, Styling, Items, margins ?? [0.1f, 0.1f, 0.1f, 0.1f]);
+        Grid.Configure(BoardTemplates.Cell(Templates), BoardTemplates.Obstacle(Templates), CellGrid, Styling, Items, margins ?? [0.1f, 0.1f, 0.1f, 0.1f]);
 
         Blossom = Loaded(new ProducedItemProperties { id = "blossom", itemName = "Blossom", levelSprites = Sprites("Blossom", 5) });
         Fruit = Loaded(new ProducedItemProperties { id = "fruit", itemName = "Fruit", levelSprites = Sprites("Fruit", 5) });

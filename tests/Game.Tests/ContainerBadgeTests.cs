@@ -9,6 +9,18 @@ public class ContainerBadgeTests
     private static bool LooksWaiting(ContainerItem container) => container.Renderer!.Tint != Rgba.White;
 
     [Fact]
+    public void A_container_carries_its_three_badges_from_the_start_and_a_produced_item_none()
+    {
+        using var play = new ContainerBoard();
+        play.Board.Build(3, 3);
+        var producer = play.PlaceProducer(play.Producer(capacities: [play.Blossoms(2)]), 1, 1);
+
+        Assert.Equal([ContainerBadges.LOCKED, ContainerBadges.RECHARGING, ContainerBadges.READY],
+            producer.Node.FindChild(ContainerItem.STATUS_NAME)!.Children.Select(b => b.Name));
+        Assert.Null(play.Board.Place(0, 0).Node.FindChild(ContainerItem.STATUS_NAME));
+    }
+
+    [Fact]
     public void A_chest_shows_its_lock_greyed_until_it_unlocks_then_its_ready_star()
     {
         using var play = new ContainerBoard();

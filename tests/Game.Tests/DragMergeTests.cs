@@ -44,7 +44,7 @@ public class DragMergeTests
         Assert.Equal(red, target.Renderer!.Tint);
         Assert.Equal(red.WithAlpha(1), inputs.DragPreview!.Copy.Tint);
         Assert.Equal(board.Blossom.levelSprites[1], target.Renderer.Image);
-        Assert.False(target.MergeHighlight!.ActiveSelf);
+        Assert.False(target.MergeHighlight is { ActiveSelf: true });
         Assert.True(inputs.DragPreview!.MismatchMark.Node.ActiveSelf);
         Assert.Equal(target.Node.WorldPosition, inputs.DragPreview!.MismatchMark.Node.WorldPosition);
 
@@ -188,6 +188,6 @@ public class DragMergeTests
     {
         Assert.Equal(image, item.Renderer!.Image);
         Assert.Equal(Rgba.White, item.Renderer.Tint);
-        Assert.False(item.MergeHighlight!.ActiveSelf);
+        Assert.False(item.MergeHighlight is { ActiveSelf: true });
     }
 }

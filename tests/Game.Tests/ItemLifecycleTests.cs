@@ -16,8 +16,32 @@ public class ItemLifecycleTests
 
         Assert.Equal(expected, item.CurrentLevel);
         Assert.Equal(board.Blossom.levelSprites[expected - 1], item.Renderer!.Image);
+    }
+
+    [Fact]
+    public void A_plain_item_is_one_node_until_its_tick_or_glow_first_shows_and_keeps_them_after()
+    {
+        using var board = new BoardFixture();
+        board.Build(1, 2);
+        var item = board.Place(0, 0);
+        Assert.Empty(item.Node.Children);
+
+        var orders = board.AddOrderManager();
+        var order = orders.Open(board, OrderSetup.Wants("one", (board.Blossom, 1, 1)));
+        item.ShowMergeHighlight();
+
         Assert.Same(item.Node.FindChild(GridItem.MARK_NAME), item.TickMark);
         Assert.Same(item.Node.FindChild(GridItem.GLOW_NAME), item.MergeHighlight);
+        Assert.True(item.ShowsTick());
+        Assert.True(item.MergeHighlight!.ActiveSelf);
+        var (mark, glow) = (item.TickMark, item.MergeHighlight);
+        item.RemoveOrderMark(order);
+        item.ClearMergeHighlight();
+        item.ShowMergeHighlight();
+        Assert.False(item.ShowsTick());
+        Assert.Same(glow, item.MergeHighlight);
+        Assert.Same(mark, item.TickMark);
+        Assert.Equal(2, item.Node.Children.Count);
     }
 
     [Fact]

@@ -68,5 +68,5 @@ internal static class OrderSetup
     public static GridItem At(this BoardFixture board, int x, int y) =>
         board.Grid.GetItemAtCell(new GridCoord(x, y)) ?? throw new InvalidOperationException($"No item at ({x}, {y})");
 
-    public static bool ShowsTick(this GridItem item) => item.TickMark!.ActiveSelf;
+    public static bool ShowsTick(this GridItem item) => item.TickMark is { ActiveSelf: true };
 }

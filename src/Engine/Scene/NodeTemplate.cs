@@ -19,6 +19,17 @@ public sealed class NodeTemplate
 
     public SceneNode Instantiate(Runtime runtime) => Fill(runtime.CreateNode(Name));
 
+    /// <summary>
+    /// Builds the copy as the parent's first child: a part made only when first needed then draws, within its
+    /// sorting order, before whatever was attached to the parent meanwhile, just as it would had it been there from the start.
+    /// </summary>
+    public SceneNode InstantiateFirst(SceneNode parent)
+    {
+        var node = Instantiate(parent);
+        node.MoveToFirstChild();
+        return node;
+    }
+
     private SceneNode Fill(SceneNode node)
     {
         node.LocalScale = LocalScale;

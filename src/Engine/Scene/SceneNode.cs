@@ -349,6 +349,13 @@ public sealed class SceneNode
         (parent.children ??= new()).Add(this);
     }
 
+    internal void MoveToFirstChild()
+    {
+        var siblings = Parent!.children!;
+        siblings.Remove(this);
+        siblings.Insert(0, this);
+    }
+
     internal void DetachFromTree()
     {
         if (Parent is null)

@@ -19,7 +19,7 @@ public sealed class Cell : Behaviour
     private SceneNode? cellBlocker;
 
     public bool IsCellBlocked => isCellBlocked;
-    /// <summary>The lattice drawn over the cell while it is covered.</summary>
+    /// <summary>The lattice drawn over the cell while it is covered; none on a cell never covered.</summary>
     public SceneNode? Cover => cellBlocker;
     public GridCoord GridPosition => gridPosition;
     public GridItem? CurrentItem => currentItem;
@@ -28,7 +28,6 @@ public sealed class Cell : Behaviour
     protected override void OnCreate()
     {
         spriteRenderer = Node.GetBehaviour<SpriteRenderer>();
-        cellBlocker = Node.FindChild(OBSTACLE_NAME);
     }
 
     public void Initialize(GridCoord position)
@@ -66,6 +65,11 @@ public sealed class Cell : Behaviour
 
     public void BlockCell()
     {
+        // Most cells are never covered, so the overlay is made on the first cover.
+        if (cellBlocker is null && !Node.IsDestroyed)
+        {
+            cellBlocker = Runtime.Services.Get<GridManager>()?.ObstacleTemplate?.Instantiate(Node);
+        }
         cellBlocker?.SetActive(true);
         isCellBlocked = true;
     }

@@ -7,6 +7,7 @@ namespace MergeMeadow.Game;
 public sealed class GridManager : Behaviour
 {
     private NodeTemplate? cellTemplate;
+    private NodeTemplate? obstacleTemplate;
     private CellGrid? grid;
     private GridStyling? gridStyling;
     private ItemManager? itemManager;
@@ -40,15 +41,18 @@ public sealed class GridManager : Behaviour
     public GridStyling? Styling => gridStyling;
     public GridCoord GridSize => gridSize;
     public ItemManager? Items => itemManager;
+    /// <summary>The overlay a cell makes when it is first covered.</summary>
+    public NodeTemplate? ObstacleTemplate => obstacleTemplate;
     public RandomLevelData? LevelData => levelData;
 
     /// <summary>Every cell, column by column in creation order.</summary>
     public IReadOnlyDictionary<GridCoord, Cell> Cells => cells;
 
     /// <summary>Authoring: the templates and objects the board works with.</summary>
-    public void Configure(NodeTemplate cells, CellGrid cellGrid, GridStyling? styling, ItemManager items, float[] margins)
+    public void Configure(NodeTemplate cells, NodeTemplate obstacle, CellGrid cellGrid, GridStyling? styling, ItemManager items, float[] margins)
     {
         cellTemplate = cells;
+        obstacleTemplate = obstacle;
         grid = cellGrid;
         gridStyling = styling;
         itemManager = items;

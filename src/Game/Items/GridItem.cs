@@ -38,7 +38,9 @@ public partial class GridItem : Behaviour
     public bool IsPendingDestruction => isPendingDestruction;
     public bool IsBeingMerged => isBeingMerged;
     public SpriteRenderer? Renderer => spriteRenderer;
+    /// <summary>The tick of a reserved item; made when first shown.</summary>
     public SceneNode? TickMark => tickMark;
+    /// <summary>The glow of a merge target; made when first shown.</summary>
     public SceneNode? MergeHighlight => mergeHighlight;
 
     protected override void OnCreate()
@@ -48,8 +50,6 @@ public partial class GridItem : Behaviour
         {
             Log.Error("SpriteRenderer component missing on GridItem " + Node.Name);
         }
-        tickMark = Node.FindChild(MARK_NAME);
-        mergeHighlight = Node.FindChild(GLOW_NAME);
     }
 
     protected override void OnFirstFrame()
@@ -190,9 +190,14 @@ public partial class GridItem : Behaviour
     /// <summary>The merge test with this item dragged onto the other.</summary>
     public bool CanMerge(GridItem? other) => MergeManager.Instance.IsAlive() && MergeManager.Instance.CanMergeItems(this, other);
 
-    public void ShowMergeHighlight() => mergeHighlight?.SetActive(true);
+    public void ShowMergeHighlight() => (mergeHighlight ??= MakePart(Parts?.Glow))?.SetActive(true);
 
     public void ClearMergeHighlight() => mergeHighlight?.SetActive(false);
+
+    protected ItemParts? Parts => Runtime.Services.Get<ItemManager>()?.Parts;
+
+    /// <summary>A part the item shows rarely, made on first need; a node already gone makes none.</summary>
+    protected SceneNode? MakePart(NodeTemplate? part) => part is null || Node.IsDestroyed ? null : part.InstantiateFirst(Node);
 
     /// <summary>The image of the next level, or none at the top level.</summary>
     public SpriteRef? GetNextLevelSprite()

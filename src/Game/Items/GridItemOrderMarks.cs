@@ -67,9 +67,14 @@ public partial class GridItem
 
     public virtual void UpdateDeliveryVisual()
     {
+        var shown = markingOrders.Count > 0;
+        if (shown && tickMark is null)
+        {
+            tickMark = MakePart(Parts?.Mark);
+        }
         if (tickMark.IsAlive())
         {
-            tickMark.SetActive(markingOrders.Count > 0);
+            tickMark.SetActive(shown);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class ItemManager : Behaviour
 
     private SceneNode? itemsContainer;
     private NodeTemplate? gridItemTemplate;
+    private ItemParts? parts;
 
     /// <summary>The current runtime's item factory: a read for older callers; behaviours resolve it from their own runtime.</summary>
     public static ItemManager? Instance => Runtime.Current?.Services.Get<ItemManager>();
@@ -22,8 +23,15 @@ public sealed class ItemManager : Behaviour
 
     public SceneNode? ItemsContainer => itemsContainer;
 
-    /// <summary>Authoring: the item template.</summary>
-    public void Configure(NodeTemplate itemTemplate) => gridItemTemplate = itemTemplate;
+    /// <summary>The parts items make when first shown.</summary>
+    public ItemParts? Parts => parts;
+
+    /// <summary>Authoring: the item template and the parts made later.</summary>
+    public void Configure(NodeTemplate itemTemplate, ItemParts itemParts)
+    {
+        gridItemTemplate = itemTemplate;
+        parts = itemParts;
+    }
 
     protected override void OnCreate()
     {

@@ -12,7 +12,7 @@ public static class GameplayScene
 
         var factoryNode = runtime.CreateNode("ItemManager");
         var items = factoryNode.AddBehaviour<ItemManager>();
-        items.Configure(BoardTemplates.Item(tuning.Templates));
+        items.Configure(BoardTemplates.Item(tuning.Templates), BoardTemplates.Parts(tuning.Templates));
 
         // The layout moves this node; the cell grid and the styling share it, so the background follows the board.
         var gridNode = runtime.CreateNode("Grid");
@@ -20,7 +20,7 @@ public static class GameplayScene
         var styling = gridNode.AddBehaviour<GridStyling>();
         styling.Configure(tuning.GridStyling);
         var grid = gridNode.AddBehaviour<GridManager>();
-        grid.Configure(BoardTemplates.Cell(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
+        grid.Configure(BoardTemplates.Cell(tuning.Templates), BoardTemplates.Obstacle(tuning.Templates), cellGrid, styling, items, tuning.GridManager.gridMargins);
         grid.ConfigureInput(tuning.Input);
         runtime.CreateNode("BoardCallouts").AddBehaviour<BoardCallouts>();
         var discoveries = runtime.CreateNode("Discoveries");

@@ -60,7 +60,7 @@ public abstract class ContainerItem : GridItem
     protected override void OnCreate()
     {
         base.OnCreate();
-        statusMark = Node.FindChild(STATUS_NAME);
+        statusMark = MakePart(Parts?.Status);
     }
 
     protected override bool Accepts(BaseItemProperties definition) => definition is ContainerItemDefinition;
