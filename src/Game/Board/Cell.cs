@@ -68,7 +68,7 @@ public sealed class Cell : Behaviour
         // Most cells are never covered, so the overlay is made on the first cover.
         if (cellBlocker is null && !Node.IsDestroyed)
         {
-            cellBlocker = Runtime.Services.Get<GridManager>()?.ObstacleTemplate?.Instantiate(Node);
+            cellBlocker = Runtime.Services.Get<GridManager>()?.ObstacleTemplate?.InstantiateFirst(Node);
         }
         cellBlocker?.SetActive(true);
         isCellBlocked = true;
