@@ -20,6 +20,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private uint shapesTexture;
     private int decoded = 1;
     private uint boundTexture;
+    private Rect window;
+    private float renderScale = 1;
 
     /// <summary>How often the last frame made Raylib end its batch: a texture change or a clip.</summary>
     public int BatchBreaks { get; private set; }
@@ -61,6 +63,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     public void Draw(DrawList drawList)
     {
+        var commands = drawList.Commands;
+        window = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderScale = window.Width > 0 ? Raylib.GetRenderWidth() / window.Width : 1;
+        textures.Plan(commands, window, renderScale);
         foreach (var load in loads)
         {
             load.Upload();
@@ -70,7 +76,6 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         Raylib.ClearBackground(clearColor);
         BatchBreaks = 0;
         boundTexture = 0;
-        var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
@@ -104,6 +109,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
             }
         }
         atlas.UploadPending();
+        textures.AfterFrame();
     }
 
     public void Dispose()
@@ -114,7 +120,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     private void DrawSprite(in DrawCommand command)
     {
-        var (texture, place) = Art(command.Image!);
+        var (texture, place) = Art(command);
         var bounds = command.Bounds;
         // A negative size mirrors the image.
         var source = new Rectangle(place.X, place.Y, place.Width * MathF.Sign(bounds.Width), place.Height * MathF.Sign(bounds.Height));
@@ -156,7 +162,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     private void DrawNineSlice(in DrawCommand command)
     {
-        var (texture, place) = Art(command.Image!);
+        var (texture, place) = Art(command);
         var b = command.Bounds;
         var s = command.SourceSlice;
         var d = command.ScreenSlice;
@@ -224,15 +230,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         }
     }
 
-    private (Texture2D Texture, Rectangle Place) Art(SpriteRef image)
-    {
-        if (atlas.TryGet(image, out var place))
-        {
-            return (atlas.Texture, place);
-        }
-        var texture = textures.Get(image);
-        return (texture, new Rectangle(0, 0, texture.Width, texture.Height));
-    }
+    private (Texture2D Texture, Rectangle Place) Art(in DrawCommand command) =>
+        atlas.TryGet(command.Image!, out var place) ? (atlas.Texture, place) : textures.Art(command, window, renderScale);
 
     // The shapes draw from the atlas's white patch; the atlas's texture changes once its whole one is made.
     private void BindShapes()
