@@ -160,7 +160,7 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
             }
         }
 
-        /// <summary>Adds a draw of the frame to be uploaded for; one needing the whole image (turned, mirrored, sliced) makes it whole.</summary>
+        /// <summary>Adds a draw of the frame to be uploaded for; a sliced one makes the image whole.</summary>
         public void Show(in DrawCommand command, Engine.Rect window, float renderScale)
         {
             if (NeedsWhole(command))
@@ -229,12 +229,21 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
             }
         }
 
-        // A page is cut for plain draws; a turned, mirrored or sliced one reads the image in ways a page does not follow.
-        private static bool NeedsWhole(in DrawCommand command) =>
-            command.Kind != DrawKind.Sprite || !command.Turn.IsNone || command.Bounds.Width <= 0 || command.Bounds.Height <= 0;
+        // A sliced image keeps its corners at their own size, which a page's levels do not follow.
+        private static bool NeedsWhole(in DrawCommand command) => command.Kind != DrawKind.Sprite;
 
-        private ImagePart? Part(in DrawCommand command, Engine.Rect window, float renderScale) =>
-            ImagePart.Of(image.Width, image.Height, command.Bounds, window, renderScale);
+        // A turn keeps the image's scale, so its levels, but may swing any of it into view; a mirrored one reads
+        // its rows the other way round: both keep the whole rectangle.
+        private ImagePart? Part(in DrawCommand command, Engine.Rect window, float renderScale)
+        {
+            var bounds = command.Bounds;
+            if (command.Turn.IsNone && bounds.Width > 0 && bounds.Height > 0)
+            {
+                return ImagePart.Of(image.Width, image.Height, bounds, window, renderScale);
+            }
+            var upright = new Engine.Rect(0, 0, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
+            return ImagePart.Of(image.Width, image.Height, upright, upright, renderScale);
+        }
 
         // A page pays when it holds well under the whole texture; otherwise the whole is made at once.
         private bool IsWorthAPage(ImagePart part)
