@@ -65,7 +65,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     {
         var commands = drawList.Commands;
         window = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        renderScale = window.Width > 0 ? Raylib.GetRenderWidth() / window.Width : 1;
+        // The framebuffer's pixels per window pixel; the render size lags a window sized before it first shows.
+        renderScale = Raylib.GetWindowScaleDPI().X;
         textures.Plan(commands, window, renderScale);
         foreach (var load in loads)
         {
@@ -121,6 +122,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private void DrawSprite(in DrawCommand command)
     {
         var (texture, place) = Art(command);
+        if (texture.Id == 0)
+        {
+            return;
+        }
         var bounds = command.Bounds;
         // A negative size mirrors the image.
         var source = new Rectangle(place.X, place.Y, place.Width * MathF.Sign(bounds.Width), place.Height * MathF.Sign(bounds.Height));
@@ -163,6 +168,10 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private void DrawNineSlice(in DrawCommand command)
     {
         var (texture, place) = Art(command);
+        if (texture.Id == 0)
+        {
+            return;
+        }
         var b = command.Bounds;
         var s = command.SourceSlice;
         var d = command.ScreenSlice;

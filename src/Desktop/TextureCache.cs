@@ -20,7 +20,7 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
     private const int WHOLE_AFTER_FRAMES = 2;
 
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
-    private readonly List<Picture> paged = [];
+    private readonly List<Picture> partial = [];
     private Texture2D? placeholder;
     private int drawnFrames;
 
@@ -51,7 +51,8 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
 
     /// <summary>
     /// The texture to draw the command from and where the image lies in it, loaded now when the image was not
-    /// requested before; a page that does not hold what the command shows gives way to the whole texture.
+    /// requested before; a page that does not hold what the command shows gives way to the whole texture. No
+    /// texture (its id 0) while the image waits for a frame that shows some of it: one growing from nothing, say.
     /// </summary>
     public (Texture2D Texture, Rectangle Place) Art(in DrawCommand command, Engine.Rect window, float renderScale)
     {
@@ -61,25 +62,33 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
             picture.Decode();
             picture.Upload();
         }
-        if (picture.IsPaged && !picture.PageHolds(command, window, renderScale))
+        if (picture.IsWaiting)
+        {
+            if (!picture.Shows(command, window, renderScale))
+            {
+                return default;
+            }
+            picture.MakeWhole();
+        }
+        else if (picture.IsPaged && !picture.PageHolds(command, window, renderScale))
         {
             picture.MakeWhole();
         }
         return picture.Art;
     }
 
-    /// <summary>After each drawn frame: past the first few, one paged image a frame gets its whole texture.</summary>
+    /// <summary>After each drawn frame: past the first few, one paged or waiting image a frame gets its whole texture.</summary>
     public void AfterFrame()
     {
         if (++drawnFrames <= WHOLE_AFTER_FRAMES)
         {
             return;
         }
-        for (var i = paged.Count - 1; i >= 0; i--)
+        for (var i = partial.Count - 1; i >= 0; i--)
         {
-            var picture = paged[i];
-            paged.RemoveAt(i);
-            if (picture.IsPaged)
+            var picture = partial[i];
+            partial.RemoveAt(i);
+            if (picture.IsPaged || picture.IsWaiting)
             {
                 picture.MakeWhole();
                 return;
@@ -137,6 +146,9 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
 
         public bool IsPaged => page is not null;
 
+        /// <summary>Uploaded for a frame that showed none of it, so it has no texture yet.</summary>
+        public bool IsWaiting { get; private set; }
+
         /// <summary>The texture to draw from and where the whole image lies in it.</summary>
         public (Texture2D Texture, Rectangle Place) Art { get; private set; }
 
@@ -187,6 +199,12 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
                 Fail();
                 return;
             }
+            if (!showsWhole && shown is null)
+            {
+                IsWaiting = true;
+                cache.partial.Add(this);
+                return;
+            }
             if (!showsWhole && shown is { } part && IsWorthAPage(part))
             {
                 MakePage(part);
@@ -195,12 +213,16 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
             MakeWhole();
         }
 
+        public bool Shows(in DrawCommand command, Engine.Rect window, float renderScale) =>
+            NeedsWhole(command) || Part(command, window, renderScale) is not null;
+
         /// <summary>Whether the page serves the draw: a draw that shows nothing of the image needs nothing of it.</summary>
         public bool PageHolds(in DrawCommand command, Engine.Rect window, float renderScale) =>
             !NeedsWhole(command) && (Part(command, window, renderScale) is not { } part || page!.Value.Holds(part));
 
         public void MakeWhole()
         {
+            IsWaiting = false;
             var whole = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             image = default;
@@ -269,7 +291,7 @@ internal sealed class TextureCache(string assetsRoot, Dictionary<string, Image> 
                 GlTextureUpload.Write(pageTexture.Id, level, start, levelWidth, 0, 0, columns, rows);
             }
             page = part;
-            cache.paged.Add(this);
+            cache.partial.Add(this);
             var step = (float)(1 << part.FirstLevel);
             SetTexture(pageTexture, new Rectangle(-(part.Left >> part.FirstLevel), -(part.Top >> part.FirstLevel), image.Width / step, image.Height / step));
         }
