@@ -80,7 +80,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.PushClip or DrawKind.PopClip);
+            // A sprite turns by itself, in one call; clips take the bounds of what they turn.
+            var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.Sprite or DrawKind.PushClip or DrawKind.PopClip);
             if (turned)
             {
                 Rlgl.PushMatrix();
@@ -129,9 +130,11 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         var bounds = command.Bounds;
         // A negative size mirrors the image.
         var source = new Rectangle(place.X, place.Y, place.Width * MathF.Sign(bounds.Width), place.Height * MathF.Sign(bounds.Height));
-        var destination = new Rectangle(bounds.X, bounds.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
+        // Turned about the window's origin and moved, its top-left corner lands where the turn takes it.
+        var corner = command.Turn.IsNone ? new Vec2(bounds.X, bounds.Y) : command.Turn.Apply(new Vec2(bounds.X, bounds.Y));
+        var destination = new Rectangle(corner.X, corner.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
         Bind(texture.Id);
-        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, ToColor(command.Color));
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, command.Turn.Degrees, ToColor(command.Color));
     }
 
     private void DrawRect(in DrawCommand command)
