@@ -20,6 +20,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private uint shapesTexture;
     private int decoded = 1;
     private uint boundTexture;
+    private readonly List<bool> clips = [];
     private Rect window;
     private float renderScale = 1;
 
@@ -77,6 +78,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         Raylib.ClearBackground(clearColor);
         BatchBreaks = 0;
         boundTexture = 0;
+        clips.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
@@ -95,15 +97,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
                 case DrawKind.Border: DrawBorder(command); break;
                 case DrawKind.NineSlice: DrawNineSlice(command); break;
                 case DrawKind.Text: DrawText(command); break;
-                case DrawKind.PushClip: BeginClip(command.Bounds); break;
-                case DrawKind.PopClip:
-                    BatchBreaks++;
-                    Raylib.EndScissorMode();
-                    if (command.HasClip)
-                    {
-                        BeginClip(command.Bounds);
-                    }
-                    break;
+                case DrawKind.PushClip: PushClip(commands, i); break;
+                case DrawKind.PopClip: PopClip(command); break;
             }
             if (turned)
             {
@@ -262,6 +257,34 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         {
             BatchBreaks += boundTexture == 0 ? 0 : 1;
             boundTexture = texture;
+        }
+    }
+
+    // A clip ends the batch, so one that cuts nothing is left out: a bar's fill inside its track, say.
+    private void PushClip(IReadOnlyList<DrawCommand> commands, int push)
+    {
+        var cuts = ClipReach.CutsAnything(commands, push);
+        clips.Add(cuts);
+        if (cuts)
+        {
+            BeginClip(commands[push].Bounds);
+        }
+    }
+
+    private void PopClip(in DrawCommand pop)
+    {
+        var wasSet = clips[^1];
+        clips.RemoveAt(clips.Count - 1);
+        if (!wasSet)
+        {
+            return;
+        }
+        BatchBreaks++;
+        Raylib.EndScissorMode();
+        // The clip in force again is within the outer ones left out, which cut nothing either.
+        if (pop.HasClip && clips.Contains(true))
+        {
+            BeginClip(pop.Bounds);
         }
     }
 
