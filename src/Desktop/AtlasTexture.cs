@@ -11,7 +11,6 @@ namespace MergeMeadow.Desktop;
 /// </summary>
 internal sealed unsafe class AtlasTexture(Image levels) : IDisposable
 {
-    private const int BYTES_PER_PIXEL = 4;
     // From this level on an image's gutter is less than a pixel: those levels are written whole, at once.
     private const int FIRST_WHOLE_LEVEL = 4;
 
@@ -31,7 +30,7 @@ internal sealed unsafe class AtlasTexture(Image levels) : IDisposable
     /// <summary>Makes the first page, the atlas's top rows at every level.</summary>
     public void MakePage(int rows)
     {
-        page = Make(levels.Width, rows);
+        page = GlTextureUpload.Empty(levels.Width, rows);
         for (var level = 0; level < page.Mipmaps; level++)
         {
             Write(page, new Rectangle(0, 0, levels.Width, rows), level);
@@ -45,7 +44,7 @@ internal sealed unsafe class AtlasTexture(Image levels) : IDisposable
     {
         // The draws batched so far read the page.
         Rlgl.DrawRenderBatchActive();
-        whole = Make(levels.Width, levels.Height);
+        whole = GlTextureUpload.Empty(levels.Width, levels.Height);
         var all = new Rectangle(0, 0, levels.Width, levels.Height);
         for (var level = FIRST_WHOLE_LEVEL; level < whole.Mipmaps; level++)
         {
@@ -93,27 +92,11 @@ internal sealed unsafe class AtlasTexture(Image levels) : IDisposable
         FreeMemoryCopy();
     }
 
-    private static Texture2D Make(int width, int height)
-    {
-        var mipmaps = MipLevels.Count(width, height);
-        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Images at the atlas's edges would otherwise filter in the opposite edge.
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
     // The pixels a first level part covers at a level, partly covered ones included, clipped to the texture's.
     private void Write(Texture2D texture, Rectangle part, int level)
     {
-        var offset = 0L;
-        int levelWidth = levels.Width, levelHeight = levels.Height;
-        for (var i = 0; i < level; i++)
-        {
-            offset += (long)levelWidth * levelHeight * BYTES_PER_PIXEL;
-            (levelWidth, levelHeight) = (Math.Max(1, levelWidth / 2), Math.Max(1, levelHeight / 2));
-        }
+        var offset = MipLevels.Offset(levels.Width, levels.Height, level);
+        var levelWidth = MipLevels.Side(levels.Width, level);
         var step = 1 << level;
         int left = (int)part.X >> level, top = (int)part.Y >> level;
         var right = Math.Min(Math.Max(1, texture.Width >> level), ((int)(part.X + part.Width) + step - 1) >> level);

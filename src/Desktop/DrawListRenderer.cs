@@ -20,6 +20,9 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private uint shapesTexture;
     private int decoded = 1;
     private uint boundTexture;
+    private readonly List<bool> clips = [];
+    private Rect window;
+    private float renderScale = 1;
 
     /// <summary>How often the last frame made Raylib end its batch: a texture change or a clip.</summary>
     public int BatchBreaks { get; private set; }
@@ -61,6 +64,11 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     public void Draw(DrawList drawList)
     {
+        var commands = drawList.Commands;
+        window = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The framebuffer's pixels per window pixel; the render size lags a window sized before it first shows.
+        renderScale = Raylib.GetWindowScaleDPI().X;
+        textures.Plan(commands, window, renderScale);
         foreach (var load in loads)
         {
             load.Upload();
@@ -70,11 +78,12 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         Raylib.ClearBackground(clearColor);
         BatchBreaks = 0;
         boundTexture = 0;
-        var commands = drawList.Commands;
+        clips.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.PushClip or DrawKind.PopClip);
+            // A sprite turns by itself, in one call; clips take the bounds of what they turn.
+            var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.Sprite or DrawKind.PushClip or DrawKind.PopClip);
             if (turned)
             {
                 Rlgl.PushMatrix();
@@ -88,15 +97,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
                 case DrawKind.Border: DrawBorder(command); break;
                 case DrawKind.NineSlice: DrawNineSlice(command); break;
                 case DrawKind.Text: DrawText(command); break;
-                case DrawKind.PushClip: BeginClip(command.Bounds); break;
-                case DrawKind.PopClip:
-                    BatchBreaks++;
-                    Raylib.EndScissorMode();
-                    if (command.HasClip)
-                    {
-                        BeginClip(command.Bounds);
-                    }
-                    break;
+                case DrawKind.PushClip: PushClip(commands, i); break;
+                case DrawKind.PopClip: PopClip(command); break;
             }
             if (turned)
             {
@@ -104,6 +106,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
             }
         }
         atlas.UploadPending();
+        textures.AfterFrame();
     }
 
     public void Dispose()
@@ -114,13 +117,19 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     private void DrawSprite(in DrawCommand command)
     {
-        var (texture, place) = Art(command.Image!);
+        var (texture, place) = Art(command);
+        if (texture.Id == 0)
+        {
+            return;
+        }
         var bounds = command.Bounds;
         // A negative size mirrors the image.
         var source = new Rectangle(place.X, place.Y, place.Width * MathF.Sign(bounds.Width), place.Height * MathF.Sign(bounds.Height));
-        var destination = new Rectangle(bounds.X, bounds.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
+        // Turned about the window's origin and moved, its top-left corner lands where the turn takes it.
+        var corner = command.Turn.IsNone ? new Vec2(bounds.X, bounds.Y) : command.Turn.Apply(new Vec2(bounds.X, bounds.Y));
+        var destination = new Rectangle(corner.X, corner.Y, MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
         Bind(texture.Id);
-        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, ToColor(command.Color));
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, command.Turn.Degrees, ToColor(command.Color));
     }
 
     private void DrawRect(in DrawCommand command)
@@ -156,7 +165,11 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     private void DrawNineSlice(in DrawCommand command)
     {
-        var (texture, place) = Art(command.Image!);
+        var (texture, place) = Art(command);
+        if (texture.Id == 0)
+        {
+            return;
+        }
         var b = command.Bounds;
         var s = command.SourceSlice;
         var d = command.ScreenSlice;
@@ -224,15 +237,8 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         }
     }
 
-    private (Texture2D Texture, Rectangle Place) Art(SpriteRef image)
-    {
-        if (atlas.TryGet(image, out var place))
-        {
-            return (atlas.Texture, place);
-        }
-        var texture = textures.Get(image);
-        return (texture, new Rectangle(0, 0, texture.Width, texture.Height));
-    }
+    private (Texture2D Texture, Rectangle Place) Art(in DrawCommand command) =>
+        atlas.TryGet(command.Image!, out var place) ? (atlas.Texture, place) : textures.Art(command, window, renderScale);
 
     // The shapes draw from the atlas's white patch; the atlas's texture changes once its whole one is made.
     private void BindShapes()
@@ -251,6 +257,34 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         {
             BatchBreaks += boundTexture == 0 ? 0 : 1;
             boundTexture = texture;
+        }
+    }
+
+    // A clip ends the batch, so one that cuts nothing is left out: a bar's fill inside its track, say.
+    private void PushClip(IReadOnlyList<DrawCommand> commands, int push)
+    {
+        var cuts = ClipReach.CutsAnything(commands, push);
+        clips.Add(cuts);
+        if (cuts)
+        {
+            BeginClip(commands[push].Bounds);
+        }
+    }
+
+    private void PopClip(in DrawCommand pop)
+    {
+        var wasSet = clips[^1];
+        clips.RemoveAt(clips.Count - 1);
+        if (!wasSet)
+        {
+            return;
+        }
+        BatchBreaks++;
+        Raylib.EndScissorMode();
+        // The clip in force again is within the outer ones left out, which cut nothing either.
+        if (pop.HasClip && clips.Contains(true))
+        {
+            BeginClip(pop.Bounds);
         }
     }
 

@@ -40,6 +40,20 @@ internal static unsafe class GlTextureUpload
         Rlgl.DisableTexture();
     }
 
+    /// <summary>
+    /// A texture with room for every mipmap level and nothing written yet, filtered trilinearly and clamped at its
+    /// edges (a neighbour at the opposite edge would otherwise filter in).
+    /// </summary>
+    public static Texture2D Empty(int width, int height)
+    {
+        var mipmaps = MipLevels.Count(width, height);
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
     private static void Load()
     {
         var library = NativeLibrary.Load(

@@ -29,6 +29,20 @@ internal static unsafe class MipLevels
         return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Where a level starts in the memory of a chain whose first level is the given size.</summary>
+    public static long Offset(int width, int height, int level)
+    {
+        var offset = 0L;
+        for (var i = 0; i < level; i++)
+        {
+            offset += (long)Side(width, i) * Side(height, i) * BYTES_PER_PIXEL;
+        }
+        return offset;
+    }
+
+    /// <summary>A side of a level: halved, rounded down, from the first level's.</summary>
+    public static int Side(int firstLevelSide, int level) => Math.Max(1, firstLevelSide >> level);
+
     /// <summary>The levels of a whole chain, down to one pixel.</summary>
     public static int Count(int width, int height) => 1 + System.Numerics.BitOperations.Log2((uint)Math.Max(width, height));
 

@@ -32,6 +32,10 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
     // What each frame after the first writes of the parts not drawn yet: about 3 ms under software OpenGL.
     private const int PENDING_BYTES_PER_FRAME = 2 << 20;
 
+    // Decoding on every core slows the window's opening, which runs beside it, by contending for the process's
+    // memory, and finishes no sooner than four decoders do.
+    private static readonly ParallelOptions decoders = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 2, 1, 4) };
+
     private readonly Dictionary<string, int> places = new(StringComparer.Ordinal);
     private readonly List<Rectangle> entries = [];
     private readonly Dictionary<string, Image> larger = new(StringComparer.Ordinal);
@@ -90,7 +94,7 @@ internal sealed unsafe class TextureAtlas(string assetsRoot) : IAssetLoad, IDisp
             files[i] = Path.GetRelativePath(assetsRoot, files[i]).Replace('\\', '/');
         }
         var decoded = new Image[files.Length];
-        Parallel.For(0, files.Length, i =>
+        Parallel.For(0, files.Length, decoders, i =>
         {
             var image = Raylib.LoadImage(AssetPath.Resolve(assetsRoot, files[i]));
             if (Raylib.IsImageValid(image) && (image.Width > MAX_SIDE || image.Height > MAX_SIDE))
