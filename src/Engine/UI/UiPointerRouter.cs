@@ -84,6 +84,11 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
         {
             return null;
         }
+        // Unmarked since the screen pass, the subtree is as it was placed, so its reach holds.
+        if (!element.IsChanged && !element.HasChangedDescendant && !element.PointerReach.Contains(point))
+        {
+            return null;
+        }
         var inside = element.UnturnedRect.Contains(element.Turn.Undo(point));
         if (element.Computed.ClipsChildren && !inside)
         {
