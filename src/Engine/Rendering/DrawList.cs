@@ -55,7 +55,8 @@ public sealed class DrawList
         AddRaisedBelow(long.MaxValue);
     }
 
-    internal void Add(in DrawCommand command) => commands.Add(command);
+    /// <summary>Appends a run of commands, such as a UI document's, kept from the last frame where nothing changed.</summary>
+    internal void AddRange(ReadOnlySpan<DrawCommand> run) => commands.AddRange(run);
 
     /// <summary>The raised world things that go under a document of the sort order, not yet drawn.</summary>
     internal void AddRaisedBelow(long documentOrder)

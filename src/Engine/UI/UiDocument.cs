@@ -30,6 +30,9 @@ public sealed class UiDocument : Behaviour
         }
     }
 
+    /// <summary>Its draw commands from the last frame.</summary>
+    internal UiKeptCommands Kept { get; } = new();
+
     public int SortOrder
     {
         get => sortOrder;

@@ -41,7 +41,18 @@ public class UiElement
     public UiComputedStyle Computed { get; } = new();
 
     /// <summary>The box from the last layout, in reference pixels from the document's top-left corner.</summary>
-    public Rect LayoutRect { get; internal set; }
+    public Rect LayoutRect
+    {
+        get;
+        internal set
+        {
+            if (field != value)
+            {
+                field = value;
+                MarkChanged();
+            }
+        }
+    }
 
     /// <summary>Where the element shows in window pixels, after the scale, translate and rotate of it and its parents (the bounds of a turned box).</summary>
     public Rect ScreenRect { get; internal set; }
@@ -96,6 +107,23 @@ public class UiElement
     internal bool IsLayoutDirty { get; set; } = true;
     internal bool HasResolvedStyle { get; set; }
     internal bool IsAnimating { get; set; }
+
+    /// <summary>What it shows may have changed since the last screen pass: it and its subtree are placed, painted and hit-tested afresh.</summary>
+    internal bool IsChanged { get; set; } = true;
+
+    /// <summary>Something below it is <see cref="IsChanged"/>; every ancestor of a changed element has this.</summary>
+    internal bool HasChangedDescendant { get; set; }
+
+    /// <summary>The screen pass that last placed it, and the last one that placed anything in its subtree.</summary>
+    internal int PlacedPass { get; set; }
+    internal int SubtreePass { get; set; }
+
+    /// <summary>Its subtree's commands in its document's last paint: where they start after its parent's start, and how many.</summary>
+    internal int PaintStart { get; set; }
+    internal int PaintLength { get; set; }
+
+    /// <summary>Where in the window the pointer can find an element of this subtree that catches it; see <see cref="UiPointerReach"/>.</summary>
+    internal UiPointerReach PointerReach { get; set; } = UiPointerReach.None;
 
     /// <summary>The height its text is drawn at in window pixels: its font size through every scale above it.</summary>
     public float DrawnFontSize { get; internal set; }
@@ -260,7 +288,26 @@ public class UiElement
         MarkLayoutDirty();
     }
 
-    internal void MarkLayoutDirty() => Root.IsLayoutDirty = true;
+    /// <summary>Its document lays out again; what it shows may change at once (its text, its children), so it is marked changed too.</summary>
+    internal void MarkLayoutDirty()
+    {
+        MarkChanged();
+        Root.IsLayoutDirty = true;
+    }
+
+    /// <summary>
+    /// The one mark of a change to what the element shows: every mutation, layout result and animation step passes
+    /// through here, so what is derived from the tree each frame (screen places, draw commands, pointer reach) is
+    /// derived again only along the marked paths.
+    /// </summary>
+    internal void MarkChanged()
+    {
+        IsChanged = true;
+        for (var e = Parent; e is not null && !e.HasChangedDescendant; e = e.Parent)
+        {
+            e.HasChangedDescendant = true;
+        }
+    }
 
     internal ref UiTween Tween(UiAnimated property) => ref tweens[(int)property];
 

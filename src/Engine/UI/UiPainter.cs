@@ -1,31 +1,59 @@
+using System.Runtime.InteropServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
 /// Writes a document's draw commands, parents before children: background colour, background image (9-slice
 /// when the style slices it), border, text, then the children, clipped to the padding box where the style
 /// says <c>overflow: hidden</c>. Only the lines of a text that reach the visible area (the clip, or else the
-/// window) are written, so a long text costs what is on screen.
+/// window) are written, so a long text costs what is on screen. A subtree that nothing changed since the last
+/// paint (no mark, nothing placed again) copies its run of the last paint, so a still HUD costs a copy.
 /// </summary>
 internal sealed class UiPainter(FontMetrics metrics)
 {
+    private List<DrawCommand> commands = null!;
+    private List<DrawCommand> last = null!;
+    private int lastPass;
     private Rect clip;
     private bool hasClip;
     private Rect window;
 
-    public void Paint(UiElement root, DrawList list, Rect window)
+    /// <summary>Paints the document after screen pass <paramref name="pass"/> and appends its commands to the list.</summary>
+    public void Paint(UiDocument document, DrawList list, Rect window, int pass)
     {
+        var kept = document.Kept;
+        last = kept.Last;
+        commands = kept.Next;
+        commands.Clear();
+        lastPass = kept.Pass;
         this.window = window;
         hasClip = false;
-        Paint(root, list, root.Computed);
+        var root = document.Root;
+        Paint(root, root.Computed, 0, window != kept.Window);
+        root.PaintStart = 0;
+        root.PaintLength = commands.Count;
+        kept.Swap();
+        kept.Pass = pass;
+        kept.Window = window;
+        list.AddRange(CollectionsMarshal.AsSpan(kept.Last));
     }
 
-    private void Paint(UiElement element, DrawList list, UiComputedStyle style)
+    /// <param name="lastStart">Where the element's run starts in the last paint; read only when it is copied.</param>
+    /// <param name="force">An element above was painted afresh: the whole subtree is.</param>
+    private void Paint(UiElement element, UiComputedStyle style, int lastStart, bool force)
     {
+        if (!force && !element.IsChanged && !element.HasChangedDescendant && element.SubtreePass <= lastPass)
+        {
+            commands.AddRange(CollectionsMarshal.AsSpan(last).Slice(lastStart, element.PaintLength));
+            return;
+        }
+        force |= element.IsChanged || element.PlacedPass > lastPass;
         var opacity = element.DrawnOpacity;
         if (style.Display == UiDisplay.None || opacity <= 0)
         {
             return;
         }
+        var start = commands.Count;
         var bounds = element.UnturnedRect;
         var turn = element.Turn;
         var scale = element.ScreenScale;
@@ -33,14 +61,14 @@ internal sealed class UiPainter(FontMetrics metrics)
         var background = Fade(UiStyleResolver.ToRgba(element.Shown(UiAnimated.BackgroundColor)), opacity);
         if (background.A > 0)
         {
-            list.Add(new DrawCommand(DrawKind.Rect, bounds, background, Radius: style.BorderRadius * uniform, Turn: turn));
+            commands.Add(new DrawCommand(DrawKind.Rect, bounds, background, Radius: style.BorderRadius * uniform, Turn: turn));
         }
         if (style.BackgroundImage is { } image)
         {
             var light = style.ImageBrightness;
             var tint = new Rgba(light, light, light, opacity);
             var slice = style.ImageSlice;
-            list.Add(slice.IsZero
+            commands.Add(slice.IsZero
                 ? new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn)
                 : new DrawCommand(DrawKind.NineSlice, bounds, tint, image, SourceSlice: slice, ScreenSlice: ScreenSlice(style.ImageWidth.IsZero ? slice : style.ImageWidth, scale, bounds), Turn: turn));
         }
@@ -48,11 +76,11 @@ internal sealed class UiPainter(FontMetrics metrics)
         if (!border.IsZero && style.BorderColor.A > 0)
         {
             var thickness = MathF.Max(MathF.Max(border.Left, border.Right), MathF.Max(border.Top, border.Bottom)) * uniform;
-            list.Add(new DrawCommand(DrawKind.Border, bounds, Fade(style.BorderColor, opacity), Radius: style.BorderRadius * uniform, Thickness: thickness, Turn: turn));
+            commands.Add(new DrawCommand(DrawKind.Border, bounds, Fade(style.BorderColor, opacity), Radius: style.BorderRadius * uniform, Thickness: thickness, Turn: turn));
         }
         if (element.ShownText is { Length: > 0 } text)
         {
-            PaintText(element, text, list, Fade(UiStyleResolver.ToRgba(element.Shown(UiAnimated.Color)), opacity));
+            PaintText(element, text, Fade(UiStyleResolver.ToRgba(element.Shown(UiAnimated.Color)), opacity));
         }
         var children = element.Children;
         if (children.Count == 0)
@@ -69,21 +97,25 @@ internal sealed class UiPainter(FontMetrics metrics)
             inner = turn.Bounds(inner);
             clip = hasClip ? clip.Intersect(inner) : inner;
             hasClip = true;
-            list.Add(new DrawCommand(DrawKind.PushClip, clip, Rgba.Clear));
+            commands.Add(new DrawCommand(DrawKind.PushClip, clip, Rgba.Clear));
         }
         for (var i = 0; i < children.Count; i++)
         {
-            Paint(children[i], list, children[i].Computed);
+            var child = children[i];
+            var childStart = commands.Count;
+            Paint(child, child.Computed, lastStart + child.PaintStart, force);
+            child.PaintStart = childStart - start;
+            child.PaintLength = commands.Count - childStart;
         }
         if (clips)
         {
             clip = outerClip;
             hasClip = outerHasClip;
-            list.Add(new DrawCommand(DrawKind.PopClip, outerClip, Rgba.Clear, HasClip: outerHasClip));
+            commands.Add(new DrawCommand(DrawKind.PopClip, outerClip, Rgba.Clear, HasClip: outerHasClip));
         }
     }
 
-    private void PaintText(UiElement element, string text, DrawList list, Rgba color)
+    private void PaintText(UiElement element, string text, Rgba color)
     {
         if (color.A <= 0)
         {
@@ -128,7 +160,7 @@ internal sealed class UiPainter(FontMetrics metrics)
             var screenWidth = metrics.Measure(text, line.Start, line.Length, screenSize, style.Bold);
             var centreX = offset.X + scale.X * (x + line.Width / 2);
             var bounds = new Rect(centreX - screenWidth / 2, screenY, screenWidth, screenSize);
-            list.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold, Turn: turn));
+            commands.Add(new DrawCommand(DrawKind.Text, bounds, color, Text: text, TextStart: line.Start, TextLength: line.Length, FontSize: screenSize, Bold: style.Bold, Turn: turn));
         }
     }
 

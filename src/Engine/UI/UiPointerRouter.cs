@@ -69,7 +69,7 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
     {
         for (var i = documents.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(documents[i].Root, point);
+            var hit = HitTest(documents[i].Root, point, false);
             if (hit is not null)
             {
                 return hit;
@@ -78,9 +78,16 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
         return null;
     }
 
-    private static UiElement? HitTest(UiElement element, Vec2 point)
+    /// <param name="walkAll">An element above is marked changed: no reach below it is taken as it was placed.</param>
+    private static UiElement? HitTest(UiElement element, Vec2 point, bool walkAll)
     {
         if (element.Computed.Display == UiDisplay.None || element.DrawnOpacity <= 0)
+        {
+            return null;
+        }
+        // Unmarked since the screen pass, the subtree is as it was placed, so its reach holds.
+        walkAll |= element.IsChanged;
+        if (!walkAll && !element.HasChangedDescendant && !element.PointerReach.Contains(point))
         {
             return null;
         }
@@ -92,7 +99,7 @@ internal sealed class UiPointerRouter(IReadOnlyList<UiDocument> documents)
         var children = element.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(children[i], point);
+            var hit = HitTest(children[i], point, walkAll);
             if (hit is not null)
             {
                 return hit;

@@ -38,6 +38,8 @@ public sealed class UiSystem
     private readonly UiFocus focus;
     private float layoutWidth;
     private float layoutHeight;
+    private float placedScale;
+    private int pass;
 
     internal UiSystem(Runtime runtime)
     {
@@ -204,9 +206,15 @@ public sealed class UiSystem
             }
         }
         AdvanceTransitions(now);
+        if (Scale != placedScale)
+        {
+            placedScale = Scale;
+            MarkAllChanged();
+        }
+        pass++;
         for (var i = 0; i < documents.Count; i++)
         {
-            UiScreenPass.Run(documents[i].Root, Scale);
+            UiScreenPass.Run(documents[i].Root, Scale, pass);
         }
         focus.Check();
         if (laidOut)
@@ -221,7 +229,16 @@ public sealed class UiSystem
         for (var i = 0; i < documents.Count; i++)
         {
             list.AddRaisedBelow(documents[i].SortOrder);
-            painter.Paint(documents[i].Root, list, window);
+            painter.Paint(documents[i], list, window, pass);
+        }
+    }
+
+    /// <summary>Every document is placed, painted and hit-tested afresh, as if nothing were kept from the last frame.</summary>
+    internal void MarkAllChanged()
+    {
+        for (var i = 0; i < documents.Count; i++)
+        {
+            documents[i].Root.MarkChanged();
         }
     }
 
@@ -232,6 +249,7 @@ public sealed class UiSystem
         var animating = resolver.Animating;
         for (var i = animating.Count - 1; i >= 0; i--)
         {
+            animating[i].MarkChanged();
             if (!animating[i].AdvanceTweens(now))
             {
                 animating[i].IsAnimating = false;

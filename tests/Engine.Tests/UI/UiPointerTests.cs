@@ -155,6 +155,38 @@ public class UiPointerTests : UiTest
     }
 
     [Fact]
+    public void Passing_by_subtrees_the_pointer_is_away_from_finds_what_a_full_walk_finds_by_turned_spilling_and_clipped_boxes()
+    {
+        Show("""
+            <Element name="Panel"><Button name="Spill" text="a" /><Element name="Clip"><Button name="Cut" text="b" /></Element>
+            <Element name="Tilt"><Button name="Turned" text="c" /></Element><Element name="Faded"><Button name="Gone" text="d" /></Element></Element>
+            """,
+            "#Panel { position: absolute; left: 100px; top: 100px; width: 50px; height: 50px; } " +
+            "#Spill { position: absolute; left: 40px; top: -10px; width: 40px; height: 25px; } " +
+            "#Clip { position: absolute; left: 0; top: 0; width: 20px; height: 20px; overflow: hidden; } #Cut { width: 60px; height: 60px; } " +
+            "#Tilt { position: absolute; left: 5px; top: 55px; width: 60px; height: 12px; rotate: 33deg; } #Turned { height: 12px; } " +
+            "#Faded { position: absolute; left: 60px; top: 40px; width: 30px; height: 30px; opacity: 0; } #Gone { height: 30px; }");
+        var found = new HashSet<string>();
+
+        for (var y = 80f; y < 190; y += 1.5f)
+        {
+            for (var x = 90f; x < 200; x += 1.5f)
+            {
+                Host.MoveScreen(new Vec2(x, y));
+                Host.Step();
+                var kept = Runtime.Ui.Hovered;
+                // Marked, every subtree is walked as if nothing were kept.
+                Runtime.Ui.MarkAllChanged();
+                Host.Step();
+                Assert.True(kept == Runtime.Ui.Hovered, $"at ({x}, {y}): {kept?.ToString() ?? "nothing"} by the kept reach, {Runtime.Ui.Hovered?.ToString() ?? "nothing"} walking all");
+                found.Add(kept?.Name ?? "");
+            }
+        }
+
+        Assert.Equal(["", "Cut", "Spill", "Turned"], found.Order());
+    }
+
+    [Fact]
     public void A_document_whose_node_goes_away_mid_press_lets_go_and_is_no_longer_drawn()
     {
         var document = Show(BUTTON, CSS);
