@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
@@ -8,11 +10,18 @@ public readonly record struct ScreenTurn(float Degrees, Vec2 Shift)
 {
     public static readonly ScreenTurn None = new(0, Vec2.Zero);
 
-    public bool IsNone => Degrees == 0 && Shift == Vec2.Zero;
+    // The small steps inline: the draw list and the UI's screen pass turn hundreds of boxes a frame.
+    public bool IsNone
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Degrees == 0 && Shift.X == 0 && Shift.Y == 0;
+    }
 
     /// <summary>A turn about a point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ScreenTurn About(Vec2 pivot, float degrees) => new(degrees, pivot - Rotate(pivot, degrees));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vec2 Apply(Vec2 point) => Rotate(point, Degrees) + Shift;
 
     public Vec2 Undo(Vec2 point) => Rotate(point - Shift, -Degrees);
@@ -38,6 +47,7 @@ public readonly record struct ScreenTurn(float Degrees, Vec2 Shift)
         return new Rect(left, top, right - left, bottom - top);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vec2 Rotate(Vec2 p, float degrees)
     {
         if (degrees == 0)
