@@ -6,6 +6,8 @@ namespace MergeMeadow.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
+    public ParticleEmitter() => DrawRole = DrawRole.Particles;
+
     private static uint effectsMade;
 
     private Particle[] particles = [];

@@ -65,23 +65,37 @@ public sealed class DrawList
         var behaviours = node.BehaviourList;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            switch (behaviours[i])
+            var behaviour = behaviours[i];
+            if (behaviour.DrawRole == DrawRole.None || !behaviour.Enabled || behaviour.IsDestroyed)
             {
-                case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
-                    var (position, scale) = node.WorldPlace;
-                    AddSprite(Layer(renderer.UiSortOrder, renderer.SortingOrder, text: false), position, scale, sprite, renderer.Tint, 0);
+                continue;
+            }
+            switch (behaviour.DrawRole)
+            {
+                case DrawRole.Sprite:
+                    if (behaviour is SpriteRenderer { Image: { } sprite, Tint.A: > 0 } renderer)
+                    {
+                        var (position, scale) = node.WorldPlace;
+                        AddSprite(Layer(renderer.UiSortOrder, renderer.SortingOrder, text: false), position, scale, sprite, renderer.Tint, 0);
+                    }
                     break;
-                case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
-                    CollectParticles(node, emitter);
+                case DrawRole.Particles:
+                    CollectParticles(node, (ParticleEmitter)behaviour);
                     break;
-                case ScreenSprites { Enabled: true, IsDestroyed: false } screen:
-                    CollectScreen(screen);
+                case DrawRole.ScreenSprites:
+                    CollectScreen((ScreenSprites)behaviour);
                     break;
-                case OutlineRenderer { Enabled: true, IsDestroyed: false } outline when outline.Color.A > 0:
-                    AddOutline(node, outline);
+                case DrawRole.Outline:
+                    if (behaviour is OutlineRenderer { Color.A: > 0 } outline)
+                    {
+                        AddOutline(node, outline);
+                    }
                     break;
-                case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
-                    AddText(node, text);
+                case DrawRole.Text:
+                    if (behaviour is TextRenderer { Text.Length: > 0, Color.A: > 0 } text)
+                    {
+                        AddText(node, text);
+                    }
                     break;
             }
         }
