@@ -143,7 +143,7 @@ public sealed class DrawList
             var centre = sprite.Centre;
             var bounds = new Rect(centre.X - sprite.Size.X * 0.5f, centre.Y - sprite.Size.Y * 0.5f, sprite.Size.X, sprite.Size.Y);
             var turn = sprite.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, sprite.Rotation);
-            layer.Add(new DrawCommand(DrawKind.Sprite, bounds, sprite.Tint, sprite.Image, Turn: turn));
+            layer.Next() = new DrawCommand(DrawKind.Sprite, bounds, sprite.Tint, sprite.Image, Turn: turn);
         }
     }
 
@@ -155,7 +155,7 @@ public sealed class DrawList
         var bounds = new Rect(centre.X - MathF.Abs(width) * 0.5f, centre.Y - MathF.Abs(height) * 0.5f, width, height);
         // Screen y grows downwards, so a world turn anticlockwise is a negative screen angle.
         var turn = rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, -rotation);
-        layer.Add(new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn));
+        layer.Next() = new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn);
     }
 
     // Outlines are never raised into the UI.
@@ -166,8 +166,8 @@ public sealed class DrawList
         var width = MathF.Abs(outline.Size.X * scale.X) * camera.PixelsPerUnit;
         var height = MathF.Abs(outline.Size.Y * scale.Y) * camera.PixelsPerUnit;
         var bounds = new Rect(centre.X - width * 0.5f, centre.Y - height * 0.5f, width, height);
-        world.Layer(0, outline.SortingOrder, text: false).Add(new DrawCommand(DrawKind.Border, bounds, outline.Color,
-            Thickness: outline.Thickness * camera.PixelsPerUnit, Radius: outline.Radius * camera.PixelsPerUnit));
+        world.Layer(0, outline.SortingOrder, text: false).Next() = new DrawCommand(DrawKind.Border, bounds, outline.Color,
+            Thickness: outline.Thickness * camera.PixelsPerUnit, Radius: outline.Radius * camera.PixelsPerUnit);
     }
 
     private void AddText(SceneNode node, TextRenderer renderer)
@@ -185,7 +185,7 @@ public sealed class DrawList
         };
         // Whole pixels keep the glyph edges sharp.
         var bounds = new Rect(MathF.Round(left), MathF.Round(anchor.Y - size * 0.5f), width, size);
-        Layer(renderer.UiSortOrder, renderer.SortingOrder, text: true).Add(new DrawCommand(DrawKind.Text, bounds, renderer.Color, Text: text,
-            TextLength: text.Length, FontSize: size, Bold: renderer.Bold));
+        Layer(renderer.UiSortOrder, renderer.SortingOrder, text: true).Next() = new DrawCommand(DrawKind.Text, bounds, renderer.Color, Text: text,
+            TextLength: text.Length, FontSize: size, Bold: renderer.Bold);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
@@ -83,14 +85,18 @@ internal sealed class WorldLayer(int raise, int sortingOrder, bool text)
 
     public void Clear() => count = 0;
 
-    public void Add(in DrawCommand command)
+    /// <summary>The slot of the next command, for the caller to write the command straight into.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref DrawCommand Next()
     {
         if (count == commands.Length)
         {
-            Array.Resize(ref commands, commands.Length * 2);
+            Grow();
         }
-        commands[count++] = command;
+        return ref commands[count++];
     }
+
+    private void Grow() => Array.Resize(ref commands, commands.Length * 2);
 
     public int CompareTo(int otherRaise, int otherOrder, bool otherText) =>
         Raise != otherRaise ? Raise.CompareTo(otherRaise)
