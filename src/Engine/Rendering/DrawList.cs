@@ -123,12 +123,13 @@ public sealed class DrawList
         var layer = Layer(emitter.UiSortOrder, emitter.Template.sortingOrder, text: false);
         foreach (ref readonly var particle in emitter.Particles)
         {
-            var tint = emitter.ColorOf(particle);
+            var life = particle.LifeFraction;
+            var tint = emitter.ColorAt(life);
             if (tint.A <= 0)
             {
                 continue;
             }
-            var size = emitter.SizeOf(particle);
+            var size = emitter.SizeAt(particle, life);
             var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
             AddSprite(layer, position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, particle.Rotation);
         }
