@@ -30,16 +30,16 @@ public readonly record struct ScreenTurn(float Degrees, Vec2 Shift)
     public ScreenTurn Then(ScreenTurn outer) => new(Degrees + outer.Degrees, outer.Apply(Shift));
 
     /// <summary>The bounds of a rectangle once turned.</summary>
-    public Rect Bounds(Rect rect)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Rect Bounds(Rect rect) => IsNone ? rect : TurnedBounds(rect);
+
+    private Rect TurnedBounds(Rect rect)
     {
-        if (IsNone)
-        {
-            return rect;
-        }
-        var a = Apply(new Vec2(rect.X, rect.Y));
-        var b = Apply(new Vec2(rect.Right, rect.Y));
-        var c = Apply(new Vec2(rect.X, rect.Bottom));
-        var d = Apply(new Vec2(rect.Right, rect.Bottom));
+        var rotation = new Rotation(Degrees);
+        var a = rotation.Of(new Vec2(rect.X, rect.Y)) + Shift;
+        var b = rotation.Of(new Vec2(rect.Right, rect.Y)) + Shift;
+        var c = rotation.Of(new Vec2(rect.X, rect.Bottom)) + Shift;
+        var d = rotation.Of(new Vec2(rect.Right, rect.Bottom)) + Shift;
         var left = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
         var top = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
         var right = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
@@ -48,13 +48,26 @@ public readonly record struct ScreenTurn(float Degrees, Vec2 Shift)
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vec2 Rotate(Vec2 p, float degrees)
+    private static Vec2 Rotate(Vec2 p, float degrees) => new Rotation(degrees).Of(p);
+
+    // A turn's sine and cosine, worked out once for all the points it turns; a turn of 0 leaves points as they are.
+    private readonly struct Rotation
     {
-        if (degrees == 0)
+        private readonly float sin;
+        private readonly float cos;
+        private readonly bool none;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Rotation(float degrees)
         {
-            return p;
+            none = degrees == 0;
+            if (!none)
+            {
+                (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+            }
         }
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
-        return new Vec2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vec2 Of(Vec2 p) => none ? p : new Vec2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
     }
 }
