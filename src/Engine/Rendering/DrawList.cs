@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
@@ -19,7 +21,6 @@ public sealed class DrawList
 
     internal void Rebuild(List<SceneNode> persistentRoots, List<SceneNode> sceneRoots, Camera camera, FontMetrics metrics, UiSystem ui)
     {
-        commands.Clear();
         world.Clear();
         raised.Clear();
         nextRaised = 0;
@@ -34,9 +35,20 @@ public sealed class DrawList
             Collect(sceneRoots[i]);
         }
         var layers = world.BackToFront;
+        var worldCount = 0;
         for (var l = 0; l < layers.Count; l++)
         {
-            commands.AddRange(layers[l].Commands);
+            worldCount += layers[l].Commands.Length;
+        }
+        // Last frame's commands are written over: emptying the list first would clear every slot, not only the
+        // ones past the world's part.
+        CollectionsMarshal.SetCount(commands, worldCount);
+        var into = CollectionsMarshal.AsSpan(commands);
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var part = layers[l].Commands;
+            part.CopyTo(into);
+            into = into[part.Length..];
         }
         ui.Draw(this);
         AddRaisedBelow(long.MaxValue);
