@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MergeMeadow.Engine;
@@ -160,6 +161,9 @@ public sealed class DrawList
         }
     }
 
+    // Inlined where it is used: a call took the command built aside and copied it into its slot; the particles'
+    // loop, inlined, writes it straight in.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddSprite(WorldLayer layer, Vec3 position, Vec3 scale, SpriteRef image, Rgba tint, float rotation)
     {
         var centre = camera.ToScreen(position);
