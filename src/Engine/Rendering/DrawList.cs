@@ -161,8 +161,8 @@ public sealed class DrawList
         }
     }
 
-    // Inlined where it is used: a call took the command built aside and copied it into its slot; the particles'
-    // loop, inlined, writes it straight in.
+    // Inlined: as a call it built the command aside and copied it into the slot; inlined into the particles' loop,
+    // it writes the command straight in.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddSprite(WorldLayer layer, Vec3 position, Vec3 scale, SpriteRef image, Rgba tint, float rotation)
     {

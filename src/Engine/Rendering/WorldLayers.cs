@@ -70,7 +70,8 @@ internal sealed class WorldLayers
 
 /// <summary>
 /// The commands of one layer in a buffer of its own, made in place and read back as one span. Emptying only resets
-/// the count: the slots are written again before they are read.
+/// the count: the slots are written again before they are read, and hold on to the images and texts of a frame
+/// before until then.
 /// </summary>
 internal sealed class WorldLayer(int raise, int sortingOrder, bool text)
 {
