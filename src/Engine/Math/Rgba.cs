@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>A colour as four floats in 0..1.</summary>
@@ -11,6 +13,7 @@ public readonly record struct Rgba(float R, float G, float B, float A)
     /// <summary>One tint over another, channel by channel.</summary>
     public static Rgba operator *(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Rgba Lerp(Rgba a, Rgba b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace MergeMeadow.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
+    public ParticleEmitter() => DrawRole = DrawRole.Particles;
+
     private static uint effectsMade;
 
     private Particle[] particles = [];
@@ -55,10 +59,10 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Ends emission; the particles already out live their lives.</summary>
     public void StopEmitting() => IsEmitting = false;
 
-    /// <summary>The particle's colour and size at its age.</summary>
-    public Rgba ColorOf(in Particle particle) => Sample(Template.colorOverLife, particle.LifeFraction);
+    /// <summary>A particle's colour and size at a fraction of its life (<see cref="Particle.LifeFraction"/>, read once for both).</summary>
+    public Rgba ColorAt(float life) => Sample(Template.colorOverLife, life);
 
-    public float SizeOf(in Particle particle) => particle.Size * SampleSize(Template.sizeOverLife, particle.LifeFraction);
+    public float SizeAt(in Particle particle, float life) => particle.Size * SampleSize(Template.sizeOverLife, life);
 
     protected override void OnUpdate()
     {
@@ -148,6 +152,8 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
+    // Inlined: the draw list samples every live particle every frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Rgba Sample(Rgba[] stops, float t)
     {
         if (stops.Length == 0)
@@ -159,6 +165,7 @@ public sealed class ParticleEmitter : Behaviour
         return index == stops.Length - 1 ? stops[index] : Rgba.Lerp(stops[index], stops[index + 1], at - index);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SampleSize(float[] stops, float t)
     {
         if (stops.Length == 0)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
@@ -51,6 +53,7 @@ public sealed class Camera
 /// <summary>World to window pixels for one camera at one moment: its scale worked out once, not per point.</summary>
 public readonly record struct ScreenProjection(float PixelsPerUnit, Vec2 Position, float HalfWidth, float HalfHeight)
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vec2 ToScreen(Vec3 world) => new(
         (world.X - Position.X) * PixelsPerUnit + HalfWidth,
         HalfHeight - (world.Y - Position.Y) * PixelsPerUnit);

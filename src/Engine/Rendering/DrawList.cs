@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MergeMeadow.Engine;
@@ -13,7 +14,6 @@ public sealed class DrawList
     private readonly List<DrawCommand> commands = new();
     private readonly WorldLayers world = new();
     private readonly WorldLayers raised = new();
-    private readonly List<WorldItem> raisedInOrder = new();
     private int nextRaised;
     private ScreenProjection camera;
     private FontMetrics? metrics;
@@ -22,10 +22,8 @@ public sealed class DrawList
 
     internal void Rebuild(List<SceneNode> persistentRoots, List<SceneNode> sceneRoots, Camera camera, FontMetrics metrics, UiSystem ui)
     {
-        commands.Clear();
         world.Clear();
         raised.Clear();
-        raisedInOrder.Clear();
         nextRaised = 0;
         this.camera = camera.Projection;
         this.metrics = metrics;
@@ -38,18 +36,20 @@ public sealed class DrawList
             Collect(sceneRoots[i]);
         }
         var layers = world.BackToFront;
+        var worldCount = 0;
         for (var l = 0; l < layers.Count; l++)
         {
-            foreach (ref readonly var item in CollectionsMarshal.AsSpan(layers[l].Items))
-            {
-                commands.Add(Command(item));
-            }
+            worldCount += layers[l].Commands.Length;
         }
-        // Raised things are few (the dragged copy): laid out in order once, then handed out between documents.
-        var raisedLayers = raised.BackToFront;
-        for (var l = 0; l < raisedLayers.Count; l++)
+        // Last frame's commands are written over: emptying the list first would clear every slot, not only the
+        // ones past the world's part.
+        CollectionsMarshal.SetCount(commands, worldCount);
+        var into = CollectionsMarshal.AsSpan(commands);
+        for (var l = 0; l < layers.Count; l++)
         {
-            raisedInOrder.AddRange(raisedLayers[l].Items);
+            var part = layers[l].Commands;
+            part.CopyTo(into);
+            into = into[part.Length..];
         }
         ui.Draw(this);
         AddRaisedBelow(long.MaxValue);
@@ -61,18 +61,14 @@ public sealed class DrawList
     /// <summary>The raised world things that go under a document of the sort order, not yet drawn.</summary>
     internal void AddRaisedBelow(long documentOrder)
     {
-        while (nextRaised < raisedInOrder.Count && raisedInOrder[nextRaised].UiSortOrder < documentOrder)
+        // Raised layers come by how far they are raised, so the ones below the document are the next few.
+        var layers = raised.BackToFront;
+        while (nextRaised < layers.Count && layers[nextRaised].Raise < documentOrder)
         {
-            commands.Add(Command(raisedInOrder[nextRaised]));
+            commands.AddRange(layers[nextRaised].Commands);
             nextRaised++;
         }
     }
-
-    private DrawCommand Command(in WorldItem item) =>
-        item.InScreen ? ScreenCommand(item)
-        : item.Text is { } text ? TextCommand(item, text, camera, metrics!)
-        : item.Image is null ? OutlineCommand(item, camera)
-        : SpriteCommand(item, camera);
 
     private void Collect(SceneNode node)
     {
@@ -83,27 +79,37 @@ public sealed class DrawList
         var behaviours = node.BehaviourList;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            switch (behaviours[i])
+            var behaviour = behaviours[i];
+            if (behaviour.DrawRole == DrawRole.None || !behaviour.Enabled || behaviour.IsDestroyed)
             {
-                case SpriteRenderer { Enabled: true, IsDestroyed: false, Image: { } sprite } renderer when renderer.Tint.A > 0:
-                    var (position, scale) = node.WorldPlace;
-                    Layer(renderer.UiSortOrder, renderer.SortingOrder, text: false)
-                        .Add(new WorldItem(position, scale, sprite, renderer.Tint, null, 0, false, TextAlign.Center, UiSortOrder: renderer.UiSortOrder ?? 0));
+                continue;
+            }
+            switch (behaviour.DrawRole)
+            {
+                case DrawRole.Sprite:
+                    if (behaviour is SpriteRenderer { Image: { } sprite, Tint.A: > 0 } renderer)
+                    {
+                        var (position, scale) = node.WorldPlace;
+                        AddSprite(Layer(renderer.UiSortOrder, renderer.SortingOrder, text: false), position, scale, sprite, renderer.Tint, 0);
+                    }
                     break;
-                case ParticleEmitter { Enabled: true, IsDestroyed: false } emitter:
-                    CollectParticles(node, emitter);
+                case DrawRole.Particles:
+                    CollectParticles(node, (ParticleEmitter)behaviour);
                     break;
-                case ScreenSprites { Enabled: true, IsDestroyed: false } screen:
-                    CollectScreen(screen);
+                case DrawRole.ScreenSprites:
+                    CollectScreen((ScreenSprites)behaviour);
                     break;
-                case OutlineRenderer { Enabled: true, IsDestroyed: false } outline when outline.Color.A > 0:
-                    world.Layer(0, outline.SortingOrder, text: false).Add(new WorldItem(node.WorldPosition,
-                        new Vec3(outline.Size.X * node.WorldScale.X, outline.Size.Y * node.WorldScale.Y, 1), null, outline.Color, null, 0, false,
-                        TextAlign.Center, Outline: new Vec2(outline.Thickness, outline.Radius)));
+                case DrawRole.Outline:
+                    if (behaviour is OutlineRenderer { Color.A: > 0 } outline)
+                    {
+                        AddOutline(node, outline);
+                    }
                     break;
-                case TextRenderer { Enabled: true, IsDestroyed: false } text when text.Text.Length > 0 && text.Color.A > 0:
-                    Layer(text.UiSortOrder, text.SortingOrder, text: true).Add(new WorldItem(node.WorldPosition, node.WorldScale, null, text.Color, text.Text,
-                        text.Height * node.WorldScale.Y, text.Bold, text.Align, UiSortOrder: text.UiSortOrder ?? 0));
+                case DrawRole.Text:
+                    if (behaviour is TextRenderer { Text.Length: > 0, Color.A: > 0 } text)
+                    {
+                        AddText(node, text);
+                    }
                     break;
             }
         }
@@ -117,7 +123,7 @@ public sealed class DrawList
         }
     }
 
-    private List<WorldItem> Layer(int? uiSortOrder, int sortingOrder, bool text) =>
+    private WorldLayer Layer(int? uiSortOrder, int sortingOrder, bool text) =>
         uiSortOrder is { } raise ? raised.Layer(raise, sortingOrder, text) : world.Layer(0, sortingOrder, text);
 
     private void CollectParticles(SceneNode node, ParticleEmitter emitter)
@@ -129,64 +135,67 @@ public sealed class DrawList
         var origin = node.WorldPosition;
         var scale = node.WorldScale;
         var layer = Layer(emitter.UiSortOrder, emitter.Template.sortingOrder, text: false);
-        var raise = emitter.UiSortOrder ?? 0;
         foreach (ref readonly var particle in emitter.Particles)
         {
-            var tint = emitter.ColorOf(particle);
+            var life = particle.LifeFraction;
+            var tint = emitter.ColorAt(life);
             if (tint.A <= 0)
             {
                 continue;
             }
-            var size = emitter.SizeOf(particle);
+            var size = emitter.SizeAt(particle, life);
             var position = new Vec3(origin.X + particle.Position.X * scale.X, origin.Y + particle.Position.Y * scale.Y, origin.Z);
-            layer.Add(new WorldItem(position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, null, 0, false, TextAlign.Center, particle.Rotation, raise));
+            AddSprite(layer, position, new Vec3(size * scale.X, size * scale.Y, 1), sprite, tint, particle.Rotation);
         }
     }
 
+    // A screen sprite is already in window pixels: its centre and its size.
     private void CollectScreen(ScreenSprites screen)
     {
         var layer = raised.Layer(screen.UiSortOrder, screen.SortingOrder, text: false);
         foreach (ref readonly var sprite in screen.Items)
         {
-            layer.Add(new WorldItem(new Vec3(sprite.Centre.X, sprite.Centre.Y, 0), new Vec3(sprite.Size.X, sprite.Size.Y, 1), sprite.Image, sprite.Tint,
-                null, 0, false, TextAlign.Center, sprite.Rotation, screen.UiSortOrder, InScreen: true));
+            var centre = sprite.Centre;
+            var bounds = new Rect(centre.X - sprite.Size.X * 0.5f, centre.Y - sprite.Size.Y * 0.5f, sprite.Size.X, sprite.Size.Y);
+            var turn = sprite.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, sprite.Rotation);
+            layer.Next() = new DrawCommand(DrawKind.Sprite, bounds, sprite.Tint, sprite.Image, Turn: turn);
         }
     }
 
-    private static DrawCommand SpriteCommand(in WorldItem item, in ScreenProjection camera)
+    // Inlined: as a call it built the command aside and copied it into the slot; inlined into the particles' loop,
+    // it writes the command straight in.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddSprite(WorldLayer layer, Vec3 position, Vec3 scale, SpriteRef image, Rgba tint, float rotation)
     {
-        var centre = camera.ToScreen(item.Position);
-        var width = item.Scale.X * camera.PixelsPerUnit;
-        var height = item.Scale.Y * camera.PixelsPerUnit;
+        var centre = camera.ToScreen(position);
+        var width = scale.X * camera.PixelsPerUnit;
+        var height = scale.Y * camera.PixelsPerUnit;
         var bounds = new Rect(centre.X - MathF.Abs(width) * 0.5f, centre.Y - MathF.Abs(height) * 0.5f, width, height);
         // Screen y grows downwards, so a world turn anticlockwise is a negative screen angle.
-        var turn = item.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, -item.Rotation);
-        return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
+        var turn = rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, -rotation);
+        layer.Next() = new DrawCommand(DrawKind.Sprite, bounds, tint, image, Turn: turn);
     }
 
-    private static DrawCommand ScreenCommand(in WorldItem item)
+    // Outlines are never raised into the UI.
+    private void AddOutline(SceneNode node, OutlineRenderer outline)
     {
-        var centre = new Vec2(item.Position.X, item.Position.Y);
-        var bounds = new Rect(centre.X - item.Scale.X * 0.5f, centre.Y - item.Scale.Y * 0.5f, item.Scale.X, item.Scale.Y);
-        var turn = item.Rotation == 0 ? ScreenTurn.None : ScreenTurn.About(centre, item.Rotation);
-        return new DrawCommand(DrawKind.Sprite, bounds, item.Color, item.Image, Turn: turn);
-    }
-
-    private static DrawCommand OutlineCommand(in WorldItem item, in ScreenProjection camera)
-    {
-        var centre = camera.ToScreen(item.Position);
-        var width = MathF.Abs(item.Scale.X) * camera.PixelsPerUnit;
-        var height = MathF.Abs(item.Scale.Y) * camera.PixelsPerUnit;
+        var centre = camera.ToScreen(node.WorldPosition);
+        var scale = node.WorldScale;
+        var width = MathF.Abs(outline.Size.X * scale.X) * camera.PixelsPerUnit;
+        var height = MathF.Abs(outline.Size.Y * scale.Y) * camera.PixelsPerUnit;
         var bounds = new Rect(centre.X - width * 0.5f, centre.Y - height * 0.5f, width, height);
-        return new DrawCommand(DrawKind.Border, bounds, item.Color, Thickness: item.Outline.X * camera.PixelsPerUnit, Radius: item.Outline.Y * camera.PixelsPerUnit);
+        world.Layer(0, outline.SortingOrder, text: false).Next() = new DrawCommand(DrawKind.Border, bounds, outline.Color,
+            Thickness: outline.Thickness * camera.PixelsPerUnit, Radius: outline.Radius * camera.PixelsPerUnit);
     }
 
-    private static DrawCommand TextCommand(in WorldItem item, string text, in ScreenProjection camera, FontMetrics metrics)
+    private void AddText(SceneNode node, TextRenderer renderer)
     {
-        var size = item.TextHeight * camera.PixelsPerUnit;
-        var width = metrics.Measure(text, size, item.Bold);
-        var anchor = camera.ToScreen(item.Position);
-        var left = item.Align switch
+        var (position, scale) = node.WorldPlace;
+        var text = renderer.Text;
+        var size = renderer.Height * scale.Y * camera.PixelsPerUnit;
+        var width = metrics!.Measure(text, size, renderer.Bold);
+        var anchor = camera.ToScreen(position);
+        var left = renderer.Align switch
         {
             TextAlign.Left => anchor.X,
             TextAlign.Right => anchor.X - width,
@@ -194,14 +203,7 @@ public sealed class DrawList
         };
         // Whole pixels keep the glyph edges sharp.
         var bounds = new Rect(MathF.Round(left), MathF.Round(anchor.Y - size * 0.5f), width, size);
-        return new DrawCommand(DrawKind.Text, bounds, item.Color, Text: text, TextLength: text.Length, FontSize: size, Bold: item.Bold);
+        Layer(renderer.UiSortOrder, renderer.SortingOrder, text: true).Next() = new DrawCommand(DrawKind.Text, bounds, renderer.Color, Text: text,
+            TextLength: text.Length, FontSize: size, Bold: renderer.Bold);
     }
-
-    /// <summary>
-    /// A world sprite, outline (no image, no text; its thickness and radius) or text, in the layer of its sorting
-    /// order; the UI sort order counts only for raised ones. A screen sprite (<see cref="InScreen"/>) is already
-    /// in window pixels: its position is its centre and its scale its size.
-    /// </summary>
-    internal readonly record struct WorldItem(Vec3 Position, Vec3 Scale, SpriteRef? Image, Rgba Color, string? Text, float TextHeight,
-        bool Bold, TextAlign Align, float Rotation = 0, int UiSortOrder = 0, Vec2 Outline = default, bool InScreen = false);
 }

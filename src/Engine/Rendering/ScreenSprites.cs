@@ -10,6 +10,8 @@ public readonly record struct ScreenSprite(Vec2 Centre, Vec2 Size, SpriteRef Ima
 /// </summary>
 public sealed class ScreenSprites : Behaviour
 {
+    public ScreenSprites() => DrawRole = DrawRole.ScreenSprites;
+
     private ScreenSprite[] sprites = new ScreenSprite[16];
 
     public int UiSortOrder { get; set; }

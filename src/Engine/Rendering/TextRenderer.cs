@@ -10,6 +10,8 @@ public enum TextAlign
 /// <summary>Draws a line of text at its node; <see cref="Height"/> is the text height in world units at scale 1.</summary>
 public sealed class TextRenderer : Behaviour
 {
+    public TextRenderer() => DrawRole = DrawRole.Text;
+
     public string Text { get; set; } = "";
     public float Height { get; set; } = 0.5f;
     public Rgba Color { get; set; } = Rgba.White;

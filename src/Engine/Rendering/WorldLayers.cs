@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeMeadow.Engine;
 
 /// <summary>
-/// The world's draw items grouped by how far they are raised into the UI (0 for the world itself), then by sorting
-/// order, the sprites of an order before its texts. Items reach their
+/// The world's draw commands grouped by how far they are raised into the UI (0 for the world itself), then by
+/// sorting order, the sprites of an order before its texts. Commands reach their
 /// layer in scene-tree order, so reading the layers back to front gives the stable sort by those keys without
-/// comparing items: a frame costs one pass however many items there are. Layers are kept across frames, emptied
+/// comparing commands: a frame costs one pass however many there are. Layers are kept across frames, emptied
 /// but not dropped, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class WorldLayers
@@ -19,16 +21,16 @@ internal sealed class WorldLayers
     {
         for (var i = 0; i < layers.Count; i++)
         {
-            layers[i].Items.Clear();
+            layers[i].Clear();
         }
     }
 
-    public List<DrawList.WorldItem> Layer(int raise, int sortingOrder, bool text)
+    public WorldLayer Layer(int raise, int sortingOrder, bool text)
     {
         // Neighbours in the tree mostly share a layer.
         if (last is not null && last.CompareTo(raise, sortingOrder, text) == 0)
         {
-            return last.Items;
+            return last;
         }
         var index = Find(raise, sortingOrder, text);
         if (index < 0)
@@ -37,7 +39,7 @@ internal sealed class WorldLayers
             layers.Insert(index, new WorldLayer(raise, sortingOrder, text));
         }
         last = layers[index];
-        return last.Items;
+        return last;
     }
 
     // A binary search over the few orders in use; the complement of the insertion point when the layer is new.
@@ -66,12 +68,36 @@ internal sealed class WorldLayers
     }
 }
 
+/// <summary>
+/// The commands of one layer in a buffer of its own, made in place and read back as one span. Emptying only resets
+/// the count: the slots are written again before they are read, and hold on to the images and texts of a frame
+/// before until then.
+/// </summary>
 internal sealed class WorldLayer(int raise, int sortingOrder, bool text)
 {
+    private DrawCommand[] commands = new DrawCommand[16];
+    private int count;
+
     public int Raise { get; } = raise;
     public int SortingOrder { get; } = sortingOrder;
     public bool Text { get; } = text;
-    public List<DrawList.WorldItem> Items { get; } = new();
+
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, count);
+
+    public void Clear() => count = 0;
+
+    /// <summary>The slot of the next command, for the caller to write the command straight into.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref DrawCommand Next()
+    {
+        if (count == commands.Length)
+        {
+            Grow();
+        }
+        return ref commands[count++];
+    }
+
+    private void Grow() => Array.Resize(ref commands, commands.Length * 2);
 
     public int CompareTo(int otherRaise, int otherOrder, bool otherText) =>
         Raise != otherRaise ? Raise.CompareTo(otherRaise)

@@ -29,6 +29,9 @@ public abstract class Behaviour
     /// <summary>Whether the frame loop holds it: it has a first-frame or every-frame step of its own.</summary>
     internal bool HasFrameSteps { get; set; }
 
+    /// <summary>What the draw list makes of it: the pass over the whole tree reads this instead of testing types.</summary>
+    internal DrawRole DrawRole { get; private protected init; }
+
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
 
