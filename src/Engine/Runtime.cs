@@ -27,6 +27,7 @@ public sealed class Runtime
 
     [ThreadStatic]
     private static Runtime? current;
+    private uint effectsMade;
 
     public Runtime(SettingsStore settings, int? seed = null, string assetsRoot = "")
     {
@@ -276,6 +277,7 @@ public sealed class Runtime
     internal void Register(Behaviour behaviour)
     {
         current = this;
+        behaviour.OnRegistered();
         var type = behaviour.GetType();
         if (!frameSteps.TryGetValue(type, out var steps))
         {
@@ -299,6 +301,9 @@ public sealed class Runtime
             behaviour.RunCreate();
         }
     }
+
+    /// <summary>A random seed for the next particle effect made in this runtime.</summary>
+    internal uint NextEffectSeed() => ++effectsMade * 2654435761u;
 
     internal void AddRoot(SceneNode node) => (node.IsPersistent ? persistentRoots : sceneRoots).Add(node);
 

@@ -90,6 +90,30 @@ public class ParticleEmitterTests : HostTest
         Assert.Equal(1.5f, emitter.Duration);
     }
 
+    [Fact]
+    public void A_game_plays_the_same_particles_whatever_another_game_in_the_process_made_before()
+    {
+        var template = new ParticleTemplate { bursts = [new ParticleBurst { count = 6 }], lifetimeMin = 1, lifetimeMax = 3, speedMin = 0, speedMax = 2, spread = 360 };
+        using var other = new TestHost();
+        var first = Spray(Host, template);
+        // The other game makes effects of its own before making the same one.
+        Spray(other, template);
+        var second = Spray(other, template);
+
+        Assert.NotEqual(first, second);
+        using var fresh = new TestHost();
+        Assert.Equal(first, Spray(fresh, template));
+    }
+
+    private static Particle[] Spray(TestHost host, ParticleTemplate template)
+    {
+        var emitter = host.Runtime.CreateNode("Effect").AddBehaviour<ParticleEmitter>();
+        emitter.Configure(template);
+        emitter.Play();
+        host.Step(1, frameSeconds: 0.05f);
+        return emitter.Particles.ToArray();
+    }
+
     private ParticleEmitter Emitter(ParticleTemplate template)
     {
         var emitter = Runtime.CreateNode("Effect").AddBehaviour<ParticleEmitter>();

@@ -8,15 +8,13 @@ namespace MergeMeadow.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    public ParticleEmitter() => DrawRole = DrawRole.Particles;
-
-    private static uint effectsMade;
-
     private Particle[] particles = [];
-    private ParticleRandom random = new(++effectsMade * 2654435761u);
+    private ParticleRandom random;
     private float runTime;
     private float rateCarry;
     private int nextBurst;
+
+    public ParticleEmitter() => DrawRole = DrawRole.Particles;
 
     public ParticleTemplate Template { get; private set; } = new();
     public bool IsEmitting { get; private set; }
@@ -29,6 +27,10 @@ public sealed class ParticleEmitter : Behaviour
 
     /// <summary>One run from the first particle to the death of the last: emission time plus the longest lifetime.</summary>
     public float Duration => Template.duration + Template.lifetimeMax;
+
+    // Each effect of a game takes the next seed of its runtime, so a game's particles are the same whatever else
+    // ran in the process.
+    internal override void OnRegistered() => random = new(Runtime.NextEffectSeed());
 
     public void Configure(ParticleTemplate template)
     {

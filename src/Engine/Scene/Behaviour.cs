@@ -63,6 +63,9 @@ public abstract class Behaviour
 
     internal void Attach(SceneNode owner) => node = owner;
 
+    /// <summary>The runtime knows the behaviour now, in the order behaviours are made; its creation may wait for the scene.</summary>
+    internal virtual void OnRegistered() { }
+
     internal void RunActiveChange(bool nowActive)
     {
         if (!IsCreated || IsDestroyed)
