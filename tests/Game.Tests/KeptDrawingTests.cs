@@ -133,9 +133,9 @@ public class KeptDrawingTests
                 kept.Step();
                 full.Step();
                 full.Runtime.Ui.MarkAllChanged();
-                kept.Runtime.BuildDrawList();
-                full.Runtime.BuildDrawList();
-                // Document by document, the UI's part of the list: the world's particles differ between two games in one process.
+                var keptList = kept.Runtime.BuildDrawList().Commands;
+                var fullList = full.Runtime.BuildDrawList().Commands;
+                // Document by document first, which names where a difference lies; then the whole list, the raised world things among the documents included.
                 var keptDocuments = kept.Runtime.Ui.Documents;
                 var fullDocuments = full.Runtime.Ui.Documents;
                 Assert.True(keptDocuments.Count == fullDocuments.Count, $"frame {frame}: {keptDocuments.Count} documents kept, {fullDocuments.Count} afresh");
@@ -143,6 +143,7 @@ public class KeptDrawingTests
                 {
                     Compare(keptDocuments[d], fullDocuments[d]);
                 }
+                Assert.True(keptList.SequenceEqual(fullList), $"frame {frame}: the draw lists differ outside the documents");
                 Assert.True(Pointer(kept) == Pointer(full), $"frame {frame}: the pointer kept {Pointer(kept)}, afresh {Pointer(full)}");
             }
         }
