@@ -68,7 +68,11 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         window = new Rect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The framebuffer's pixels per window pixel; the render size lags a window sized before it first shows.
         renderScale = Raylib.GetWindowScaleDPI().X;
-        textures.Plan(commands, window, renderScale);
+        // Only a frame with images to upload has pages to plan.
+        if (loads.Count > 0)
+        {
+            textures.Plan(commands, window, renderScale);
+        }
         foreach (var load in loads)
         {
             load.Upload();
