@@ -12,6 +12,9 @@ namespace MergeMeadow.Desktop;
 internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, TextureAtlas atlas) : IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
+    private const int GL_ONE = 1;
+    private const int GL_ZERO = 0;
+    private const int GL_FUNC_ADD = 0x8006;
     private static readonly Color clearColor = new(46, 64, 50, 255);
 
     private readonly TextureCache textures = new(assetsRoot, atlas.Larger);
@@ -21,6 +24,7 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
     private int decoded = 1;
     private uint boundTexture;
     private readonly List<bool> clips = [];
+    private readonly KeptOpening kept = new();
     private Rect window;
     private float renderScale = 1;
 
@@ -83,30 +87,18 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
         BatchBreaks = 0;
         boundTexture = 0;
         clips.Clear();
-        for (var i = 0; i < commands.Count; i++)
+        var (fromCopy, copyAfter) = kept.Plan(commands, (int)window.Width, (int)window.Height,
+            canKeep: renderScale == 1 && !Raylib.IsWindowState(ConfigFlags.Msaa4xHint));
+        if (fromCopy > 0)
         {
-            var command = commands[i];
-            // A sprite turns by itself, in one call; clips take the bounds of what they turn.
-            var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.Sprite or DrawKind.PushClip or DrawKind.PopClip);
-            if (turned)
+            DrawKeptOpening();
+        }
+        for (var i = fromCopy; i < commands.Count; i++)
+        {
+            DrawAt(commands, i);
+            if (i + 1 == copyAfter)
             {
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(command.Turn.Shift.X, command.Turn.Shift.Y, 0);
-                Rlgl.Rotatef(command.Turn.Degrees, 0, 0, 1);
-            }
-            switch (command.Kind)
-            {
-                case DrawKind.Sprite: DrawSprite(command); break;
-                case DrawKind.Rect: DrawRect(command); break;
-                case DrawKind.Border: DrawBorder(command); break;
-                case DrawKind.NineSlice: DrawNineSlice(command); break;
-                case DrawKind.Text: DrawText(command); break;
-                case DrawKind.PushClip: PushClip(commands, i); break;
-                case DrawKind.PopClip: PopClip(command); break;
-            }
-            if (turned)
-            {
-                Rlgl.PopMatrix();
+                kept.Capture(copyAfter, (int)window.Width, (int)window.Height);
             }
         }
         atlas.UploadPending();
@@ -115,8 +107,47 @@ internal sealed class DrawListRenderer(string assetsRoot, FontMetrics metrics, T
 
     public void Dispose()
     {
+        kept.Dispose();
         textures.Dispose();
         atlas.Dispose();
+    }
+
+    private void DrawAt(IReadOnlyList<DrawCommand> commands, int i)
+    {
+        var command = commands[i];
+        // A sprite turns by itself, in one call; clips take the bounds of what they turn.
+        var turned = !command.Turn.IsNone && command.Kind is not (DrawKind.Sprite or DrawKind.PushClip or DrawKind.PopClip);
+        if (turned)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(command.Turn.Shift.X, command.Turn.Shift.Y, 0);
+            Rlgl.Rotatef(command.Turn.Degrees, 0, 0, 1);
+        }
+        switch (command.Kind)
+        {
+            case DrawKind.Sprite: DrawSprite(command); break;
+            case DrawKind.Rect: DrawRect(command); break;
+            case DrawKind.Border: DrawBorder(command); break;
+            case DrawKind.NineSlice: DrawNineSlice(command); break;
+            case DrawKind.Text: DrawText(command); break;
+            case DrawKind.PushClip: PushClip(commands, i); break;
+            case DrawKind.PopClip: PopClip(command); break;
+        }
+        if (turned)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    // The copy is the window's own pixels, written as they are over the clear colour.
+    private void DrawKeptOpening()
+    {
+        var copy = kept.Texture;
+        Rlgl.SetBlendFactors(GL_ONE, GL_ZERO, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Bind(copy.Id);
+        Raylib.DrawTextureRec(copy, new Rectangle(0, 0, copy.Width, -copy.Height), Vector2.Zero, Color.White);
+        Raylib.EndBlendMode();
     }
 
     private void DrawSprite(in DrawCommand command)

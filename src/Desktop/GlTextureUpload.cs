@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace MergeMeadow.Desktop;
 
 /// <summary>
-/// Writes a part of one mipmap level of a texture straight from a larger image in memory. Raylib updates only
-/// the first level, and only from a buffer of the part's own size; the atlas uploads its images' parts at every
-/// level as they are first drawn. The calls are OpenGL 1.1's, which every platform's OpenGL library exports.
+/// Writes a part of one mipmap level of a texture straight from a larger image in memory, or from the frame drawn
+/// so far. Raylib updates only the first level, and only from a buffer of the part's own size; the atlas uploads
+/// its images' parts at every level as they are first drawn. The calls are OpenGL 1.1's, which every platform's
+/// OpenGL library exports.
 /// </summary>
 internal static unsafe class GlTextureUpload
 {
@@ -17,6 +18,7 @@ internal static unsafe class GlTextureUpload
 
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
     private static delegate* unmanaged<uint, int, void> pixelStore;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage2D;
 
     /// <summary>
     /// Uploads the part (<paramref name="x"/>, <paramref name="y"/>, <paramref name="width"/>,
@@ -37,6 +39,22 @@ internal static unsafe class GlTextureUpload
         pixelStore(UNPACK_ROW_LENGTH, levelWidth);
         texSubImage2D(TEXTURE_2D, level, x, y, width, height, RGBA, UNSIGNED_BYTE, levelPixels + ((long)y * levelWidth + x) * 4);
         pixelStore(UNPACK_ROW_LENGTH, 0);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Copies the window's pixels drawn so far into the first level of a texture of the window's size, bottom row
+    /// first as OpenGL keeps them, so it draws upright with a negative source height, as a render texture does.
+    /// </summary>
+    public static void CopyFrame(Texture2D texture)
+    {
+        if (copyTexSubImage2D is null)
+        {
+            Load();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableTexture(texture.Id);
+        copyTexSubImage2D(TEXTURE_2D, 0, 0, 0, 0, 0, texture.Width, texture.Height);
         Rlgl.DisableTexture();
     }
 
@@ -62,5 +80,6 @@ internal static unsafe class GlTextureUpload
             : "libGL.so.1");
         pixelStore = (delegate* unmanaged<uint, int, void>)NativeLibrary.GetExport(library, "glPixelStorei");
         texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(library, "glTexSubImage2D");
+        copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)NativeLibrary.GetExport(library, "glCopyTexSubImage2D");
     }
 }
